@@ -1,0 +1,79 @@
+namespace SmallHours.Platform.Core;
+
+/// <summary>Calls of a component's operation by name after a delay of scaled time, once or repeating.</summary>
+public sealed class DelayedCalls
+{
+    private sealed class Entry
+    {
+        public required Component Owner;
+        public required string Method;
+        public float Due;
+        public float Interval;
+        public bool Cancelled;
+    }
+
+    private readonly Engine _engine;
+    private readonly List<Entry> _entries = new();
+    private bool _anyRemoved;
+
+    internal DelayedCalls(Engine engine) => _engine = engine;
+
+    internal void Schedule(Component owner, string method, float delay, float interval)
+    {
+        if (owner.Destroyed) return;
+        _entries.Add(new Entry
+        {
+            Owner = owner,
+            Method = method,
+            Due = _engine.Clock.Time + MathF.Max(0f, delay),
+            Interval = interval,
+        });
+    }
+
+    internal void Cancel(Component owner, string? method)
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Owner != owner || (method != null && e.Method != method)) continue;
+            e.Cancelled = true;
+            _anyRemoved = true;
+        }
+    }
+
+    internal bool IsPending(Component owner, string method)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Owner == owner && e.Method == method) return true;
+        return false;
+    }
+
+    internal void Fire()
+    {
+        var now = _engine.Clock.Time;
+        var count = _entries.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) continue;
+            if (e.Owner.Destroyed)
+            {
+                e.Cancelled = true;
+                _anyRemoved = true;
+                continue;
+            }
+            if (now < e.Due) continue;
+            if (e.Interval > 0f) e.Due += e.Interval;
+            else
+            {
+                e.Cancelled = true;
+                _anyRemoved = true;
+            }
+            _engine.Messages.Call(e.Owner, e.Method, null, logMissing: true);
+        }
+        if (_anyRemoved)
+        {
+            _entries.RemoveAll(static e => e.Cancelled);
+            _anyRemoved = false;
+        }
+    }
+}

@@ -1,0 +1,589 @@
+using System.Numerics;
+using SmallHours.Platform.Input;
+using SmallHours.Platform.Storage;
+
+namespace SmallHours.Platform.Core;
+
+/// <summary>How an engine starts: its seed and where preferences and the log live.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The random seed; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The folder of prefs.json; null keeps preferences in memory only.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The folder of log.txt; null keeps the log in memory only.</summary>
+    public string? StateFolder { get; init; }
+
+    /// <summary>Whether log lines are echoed to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+}
+
+/// <summary>One running game: its objects, clock, input, preferences, scenes and systems, stepped one frame at a time.</summary>
+public sealed partial class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? t_current;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _frameTickers = new();
+    private readonly List<Component> _physicsTickers = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _buildQueue = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<(SceneObject Obj, float Due)> _timedDestroys = new();
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private readonly List<Component> _liveComponents = new();
+    private int _suspend;
+    private int _nextCreationIndex;
+    private bool _tickersDirty;
+
+    /// <summary>Creates an engine and makes it the current one on this thread.</summary>
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        t_current = this;
+        Log = new EngineLog { ToConsole = options.LogToConsole };
+        if (options.StateFolder != null) Log.OpenFile(options.StateFolder);
+        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        Clock = new Clock();
+        Input = new InputState();
+        Prefs = new PrefStore(options.DataFolder, Log);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry();
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Messages = new MessageDispatcher(this);
+    }
+
+    /// <summary>The engine running on this thread.</summary>
+    public static Engine Current => t_current ?? throw new InvalidOperationException("No engine runs on this thread.");
+
+    /// <summary>The engine running on this thread, or null.</summary>
+    public static Engine? CurrentOrNull => t_current;
+
+    /// <summary>How this engine was started.</summary>
+    public EngineOptions Options { get; }
+
+    /// <summary>The engine log.</summary>
+    public EngineLog Log { get; }
+
+    /// <summary>The one random generator.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Frame time, scaled time and time scale.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>Keys, mouse and pointers of this frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The preference store.</summary>
+    public PrefStore Prefs { get; }
+
+    /// <summary>The scene registry and loader.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Templates by path.</summary>
+    public TemplateRegistry Templates { get; }
+
+    /// <summary>Timed routines.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Delayed calls by name.</summary>
+    public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Calls by name.</summary>
+    public MessageDispatcher Messages { get; }
+
+    /// <summary>Opens an external link; set by the host (null: links are only logged).</summary>
+    public Action<Uri>? LinkOpener { get; set; }
+
+    /// <summary>True once the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Objects at the root of the hierarchy, live ones only.</summary>
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Makes this engine the current one on the calling thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    /// <summary>The engine-wide system of a type, created on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T { Engine = this };
+        _systemsByType[typeof(T)] = created;
+        _systems.Add(created);
+        created.Initialise();
+        return created;
+    }
+
+    /// <summary>The system of a type if it has been created.</summary>
+    public T? FindSystem<T>() where T : EngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Asks the application to quit; the host stops after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of the given real length, in the engine's frame order.</summary>
+    public void Frame(float realDelta)
+    {
+        t_current = this;
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+
+        Scenes.LoadPending();
+        RunStarts();
+
+        var fixedDt = Clock.FixedDeltaTime;
+        var steps = 0;
+        while (Clock.PhysicsAccumulator >= fixedDt && steps < 64)
+        {
+            Clock.PhysicsAccumulator -= fixedDt;
+            steps++;
+            Clock.AdvanceFixed();
+            Clock.InPhysicsTick = true;
+            TickAll(_physicsTickers, physics: true);
+            RunSystems(SystemPhase.Physics, fixedDt, 0f);
+            Clock.InPhysicsTick = false;
+            Routines.ResumePhysics();
+        }
+        if (steps == 64) Clock.PhysicsAccumulator = 0f;
+
+        var dt = Clock.DeltaTime;
+        PointerDispatch?.Invoke();
+        TickAll(_frameTickers, physics: false);
+        RunSystems(SystemPhase.AfterFrameTick, dt, 0f);
+
+        Routines.ResumeFrame();
+        DelayedCalls.Fire();
+        FireTimedDestroys();
+
+        RunSystems(SystemPhase.Animation, dt, 0f);
+
+        FlushDestroys();
+
+        var unscaled = Clock.UnscaledDeltaTime;
+        RunSystems(SystemPhase.Audio, dt, unscaled);
+    }
+
+    /// <summary>Runs frames of a fixed length; handy for tests and headless play.</summary>
+    public void Run(int frames, float frameTime = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Frame(frameTime);
+    }
+
+    /// <summary>Runs fixed-length frames until the given scaled or real seconds have passed.</summary>
+    public void RunFor(float seconds, float frameTime = 1f / 60f)
+    {
+        var n = (int)MathF.Ceiling(seconds / frameTime - 1e-4f);
+        Run(n, frameTime);
+    }
+
+    /// <summary>Hooked by the interface layer: routes pointer events before the frame ticks.</summary>
+    internal Action? PointerDispatch { get; set; }
+
+    /// <summary>Tells every component that the application went to the background or came back.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        foreach (var c in _liveComponents.ToArray())
+            if (!c.Destroyed) Guard(c, "application pause", () => c.OnApplicationPause(paused));
+    }
+
+    /// <summary>Saves preferences and closes the log: a clean quit.</summary>
+    public void Dispose()
+    {
+        Prefs.Save();
+        Log.Dispose();
+        if (t_current == this) t_current = null;
+    }
+
+    private void TickAll(List<Component> list, bool physics)
+    {
+        if (_tickersDirty) CompactTickers();
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.EnableNotified || !c.Started || c.Destroyed) continue;
+            try
+            {
+                if (physics) c.FixedUpdate();
+                else c.Update();
+            }
+            catch (Exception e)
+            {
+                ReportFault(c, physics ? "physics tick" : "frame tick", e);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Destroyed || c.Started || !c.EnableNotified) continue;
+            c.Started = true;
+            try { c.Start(); }
+            catch (Exception e) { ReportFault(c, "start", e); }
+        }
+        _startQueue.Clear();
+    }
+
+    /// <summary>Logs a fault of one callback with the component and object names; the frame goes on.</summary>
+    internal void ReportFault(Component c, string callback, Exception e)
+    {
+        var where = c.IsAttached ? $"'{c.SceneObject.Name}'" : "a detached object";
+        Log.Write(LogLevel.Error, $"{e.GetType().Name} in {c.GetType().Name}.{callback} on {where}: {e.Message}");
+    }
+
+    private enum SystemPhase { Physics, AfterFrameTick, Animation, Audio }
+
+    private void RunSystems(SystemPhase phase, float dt, float unscaled)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.Physics: s.PhysicsStep(dt); break;
+                    case SystemPhase.AfterFrameTick: s.AfterFrameTick(dt); break;
+                    case SystemPhase.Animation: s.AnimationStep(dt); break;
+                    default: s.AudioStep(dt, unscaled); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Write(LogLevel.Error, $"{e.GetType().Name} in {s.GetType().Name} {phase}: {e}");
+            }
+        }
+    }
+
+    private void Guard(EngineSystem s, string what, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Write(LogLevel.Error, $"{e.GetType().Name} in {s.GetType().Name} {what}: {e}"); }
+    }
+
+    private void Guard(Component c, string what, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { ReportFault(c, what, e); }
+    }
+
+    // ---- object and component bookkeeping ----
+
+    internal void OnObjectCreated(SceneObject obj) => _roots.Add(obj);
+
+    internal void OnParentChanged(SceneObject obj, bool wasRoot)
+    {
+        var isRoot = obj.Transform.Parent == null;
+        if (wasRoot && !isRoot) _roots.Remove(obj);
+        else if (!wasRoot && isRoot && !obj.IsDestroyed) _roots.Add(obj);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.CreationIndex = _nextCreationIndex++;
+        _liveComponents.Add(c);
+        var info = LifecycleInfo.Of(c.GetType());
+        if (info.HasUpdate) _frameTickers.Add(c);
+        if (info.HasFixedUpdate) _physicsTickers.Add(c);
+        if (_suspend > 0) _buildQueue.Add(c);
+        else RefreshState(c);
+    }
+
+    /// <summary>Brings a component's creation, enable and disable steps in line with its switch and its object.</summary>
+    internal void RefreshState(Component c)
+    {
+        if (c.Destroyed || !c.IsAttached) return;
+        var obj = c.SceneObject;
+        if (!c.Awoken)
+        {
+            if (_suspend > 0 || !obj.ActiveInHierarchy) return;
+            c.Awoken = true;
+            try { c.Awake(); }
+            catch (Exception e) { ReportFault(c, "creation", e); }
+            if (c.Destroyed) return;
+        }
+        var want = obj.ActiveInHierarchy && c.Enabled && !obj.IsDestroyed;
+        if (want && !c.EnableNotified)
+        {
+            c.EnableNotified = true;
+            if (!c.Started) _startQueue.Add(c);
+            try { c.OnEnable(); }
+            catch (Exception e) { ReportFault(c, "enable", e); }
+        }
+        else if (!want && c.EnableNotified)
+        {
+            c.EnableNotified = false;
+            try { c.OnDisable(); }
+            catch (Exception e) { ReportFault(c, "disable", e); }
+        }
+    }
+
+    internal void OnObjectShown(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++) RefreshState(list[i]);
+    }
+
+    internal void OnObjectHidden(SceneObject obj)
+    {
+        Routines.StopAllOn(obj);
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++) RefreshState(list[i]);
+    }
+
+    /// <summary>Builds objects with their creation steps held back, then runs every creation step, then every enable step.</summary>
+    internal void BuildSuspended(Action build, string what)
+    {
+        _suspend++;
+        try { build(); }
+        catch (Exception e) { Log.Write(LogLevel.Error, $"Building {what} failed: {e}"); }
+        finally { _suspend--; }
+        if (_suspend > 0) return;
+        var queue = _buildQueue.ToArray();
+        _buildQueue.Clear();
+        foreach (var c in queue)
+        {
+            if (c.Destroyed || c.Awoken || !c.SceneObject.ActiveInHierarchy) continue;
+            c.Awoken = true;
+            try { c.Awake(); }
+            catch (Exception e) { ReportFault(c, "creation", e); }
+        }
+        foreach (var c in queue) RefreshState(c);
+    }
+
+    internal void NotifySceneBuilt()
+    {
+        foreach (var s in _systems) Guard(s, "scene built", s.SceneBuilt);
+    }
+
+    internal void UnloadScene()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.KeepAlive) DestroyNow(root);
+        _destroyObjects.RemoveAll(o => o.IsDestroyed);
+        _timedDestroys.RemoveAll(t => t.Obj.IsDestroyed);
+        foreach (var s in _systems) Guard(s, "scene unload", s.SceneUnloaded);
+        CompactTickers();
+    }
+
+    // ---- destroying ----
+
+    /// <summary>Destroys an object and everything under it at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (!obj.IsDestroyed && !_destroyObjects.Contains(obj)) _destroyObjects.Add(obj);
+    }
+
+    /// <summary>Destroys an object after a delay of scaled time.</summary>
+    public void Destroy(SceneObject obj, float delay)
+    {
+        if (delay <= 0f) Destroy(obj);
+        else _timedDestroys.Add((obj, Clock.Time + delay));
+    }
+
+    /// <summary>Destroys one component at the end of the frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (!c.Destroyed && !_destroyComponents.Contains(c)) _destroyComponents.Add(c);
+    }
+
+    private void FireTimedDestroys()
+    {
+        if (_timedDestroys.Count == 0) return;
+        var now = Clock.Time;
+        for (var i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_timedDestroys[i].Due > now) continue;
+            Destroy(_timedDestroys[i].Obj);
+            _timedDestroys.RemoveAt(i);
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var objs = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var o in objs) DestroyNow(o);
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+        }
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveSelf) obj.SetActive(false);
+        MarkDestroyed(obj);
+        var wasRoot = obj.Transform.Parent == null;
+        if (wasRoot) _roots.Remove(obj);
+        else obj.Transform.SetParent(null, keepWorldPose: false);
+        _roots.Remove(obj);
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        // Children first, so a parent's teardown can still see them alive.
+        foreach (var child in obj.Transform.Children.ToArray()) MarkDestroyed(child.SceneObject);
+        Routines.StopAllOn(obj);
+        foreach (var c in obj.ComponentList.ToArray()) DestroyComponentNow(c, detach: false);
+        obj.IsDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c, bool detach = true)
+    {
+        if (c.Destroyed) return;
+        if (c.EnableNotified)
+        {
+            c.EnableNotified = false;
+            try { c.OnDisable(); }
+            catch (Exception e) { ReportFault(c, "disable", e); }
+        }
+        Routines.StopAll(c);
+        DelayedCalls.Cancel(c, null);
+        if (c.Awoken)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception e) { ReportFault(c, "destroy", e); }
+        }
+        c.Destroyed = true;
+        _tickersDirty = true;
+        if (detach) c.SceneObject.ComponentList.Remove(c);
+    }
+
+    private void CompactTickers()
+    {
+        _frameTickers.RemoveAll(static c => c.Destroyed);
+        _physicsTickers.RemoveAll(static c => c.Destroyed);
+        _liveComponents.RemoveAll(static c => c.Destroyed);
+        _tickersDirty = false;
+    }
+
+    // ---- copies ----
+
+    /// <summary>Builds a fresh copy of a template at a world position and rotation, optionally under a parent.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        SceneObject? root = null;
+        BuildSuspended(() =>
+        {
+            root = template.Build();
+            Place(root, position, rotation, parent);
+        }, $"template '{template.Name}'");
+        return root ?? new SceneObject(this, template.Name);
+    }
+
+    /// <summary>Copies a scene object and everything under it, remapping references inside the copy.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        SceneObject? root = null;
+        BuildSuspended(() =>
+        {
+            root = ObjectCopier.Copy(this, original);
+            Place(root, position, rotation, parent);
+        }, $"copy of '{original.Name}'");
+        return root!;
+    }
+
+    private static void Place(SceneObject root, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (parent != null) root.Transform.SetParent(parent, keepWorldPose: false);
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+    }
+
+    // ---- look-ups ----
+
+    /// <summary>The first active object with a name, or with a path such as "Player/FPSController"; null if none.</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash < 0) return FindActive(o => o.Name == nameOrPath);
+        var first = nameOrPath[..slash];
+        var rest = nameOrPath[(slash + 1)..];
+        SceneObject? result = null;
+        FindActive(o =>
+        {
+            if (o.Name != first) return false;
+            var t = o.Transform.Find(rest);
+            if (t == null || !t.SceneObject.ActiveInHierarchy) return false;
+            result = t.SceneObject;
+            return true;
+        });
+        return result;
+    }
+
+    /// <summary>The first active object with a tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag) => FindActive(o => o.Tag == tag);
+
+    /// <summary>Every active object with a tag, in hierarchy order.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var r in _roots) Collect(r, o => o.Tag == tag, list);
+        return list;
+    }
+
+    /// <summary>The first enabled component of a type on an active object, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        T? found = null;
+        FindActive(o =>
+        {
+            foreach (var c in o.ComponentList)
+                if (!c.Destroyed && c is T t && c.Enabled) { found = t; return true; }
+            return false;
+        });
+        return found;
+    }
+
+    /// <summary>Every component of a type on active objects (also inactive ones when asked).</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots)
+            foreach (var c in r.GetComponentsInChildren<T>(includeInactive)) list.Add(c);
+        return list;
+    }
+
+    private SceneObject? FindActive(Func<SceneObject, bool> match)
+    {
+        foreach (var r in _roots)
+        {
+            var found = FindIn(r, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (match(o)) return o;
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindIn(c.SceneObject, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static void Collect(SceneObject o, Func<SceneObject, bool> match, List<SceneObject> into)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        if (match(o)) into.Add(o);
+        foreach (var c in o.Transform.Children) Collect(c.SceneObject, match, into);
+    }
+}

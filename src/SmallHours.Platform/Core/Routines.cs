@@ -1,0 +1,226 @@
+using System.Collections;
+
+namespace SmallHours.Platform.Core;
+
+/// <summary>Yielded by a routine: resume after this many seconds of scaled time.</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    /// <summary>The wait in scaled seconds.</summary>
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yielded by a routine: resume after this many real seconds, whatever the time scale.</summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    /// <summary>The wait in real seconds.</summary>
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yielded by a routine: resume after the next physics tick.</summary>
+public sealed class WaitPhysicsTick
+{
+    /// <summary>The one shared instance.</summary>
+    public static readonly WaitPhysicsTick Instance = new();
+}
+
+/// <summary>Yielded by a routine: resume once the condition holds (checked each frame).</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    internal Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>The value kept to stop a started routine; an empty handle refers to nothing.</summary>
+public sealed class RoutineHandle
+{
+    internal RoutineScheduler.Routine? Routine;
+
+    /// <summary>True while the routine has not finished or been stopped.</summary>
+    public bool IsRunning => Routine is { Finished: false };
+}
+
+/// <summary>Runs the timed routines of an engine: C# iterators that yield waits.</summary>
+public sealed class RoutineScheduler
+{
+    internal enum WaitKind { Frame, Scaled, Real, Physics, Handle, Until }
+
+    internal sealed class Routine
+    {
+        public required Component Owner;
+        public readonly Stack<IEnumerator> Stack = new();
+        public WaitKind Kind;
+        public float Until;
+        public int Frame;
+        public RoutineHandle? Awaited;
+        public Func<bool>? Condition;
+        public bool Finished;
+    }
+
+    private readonly Engine _engine;
+    private readonly List<Routine> _routines = new();
+    private bool _anyFinished;
+
+    internal RoutineScheduler(Engine engine) => _engine = engine;
+
+    /// <summary>The number of routines still running.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines) if (!r.Finished) n++;
+            return n;
+        }
+    }
+
+    internal RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        var handle = new RoutineHandle();
+        if (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine of {owner.GetType().Name} on '{owner.Name}' not started: the object is inactive.");
+            return handle;
+        }
+        var r = new Routine { Owner = owner };
+        r.Stack.Push(body);
+        handle.Routine = r;
+        _routines.Add(r);
+        Advance(r);
+        return handle;
+    }
+
+    internal void Stop(RoutineHandle? handle)
+    {
+        if (handle?.Routine is { Finished: false } r) Finish(r);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _routines)
+            if (!r.Finished && r.Owner == owner) Finish(r);
+    }
+
+    internal void StopAllOn(SceneObject obj)
+    {
+        foreach (var r in _routines)
+            if (!r.Finished && r.Owner.SceneObject == obj) Finish(r);
+    }
+
+    internal void ResumeFrame()
+    {
+        var clock = _engine.Clock;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.Finished) continue;
+            var ready = r.Kind switch
+            {
+                WaitKind.Frame => clock.FrameCount >= r.Frame,
+                WaitKind.Scaled => clock.Time >= r.Until,
+                WaitKind.Real => clock.UnscaledTime >= r.Until,
+                WaitKind.Handle => r.Awaited is not { IsRunning: true },
+                WaitKind.Until => Check(r),
+                _ => false,
+            };
+            if (ready) Advance(r);
+        }
+        Compact();
+    }
+
+    internal void ResumePhysics()
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.Finished && r.Kind == WaitKind.Physics) Advance(r);
+        }
+    }
+
+    private bool Check(Routine r)
+    {
+        try { return r.Condition!(); }
+        catch (Exception e)
+        {
+            _engine.ReportFault(r.Owner, "routine condition", e);
+            Finish(r);
+            return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (!r.Finished)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                _engine.ReportFault(r.Owner, "routine", e);
+                Finish(r);
+                return;
+            }
+            if (r.Finished) return; // stopped from inside its own body
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    Finish(r);
+                    return;
+                }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    r.Kind = WaitKind.Frame;
+                    r.Frame = _engine.Clock.FrameCount + 1;
+                    return;
+                case WaitSeconds s:
+                    r.Kind = WaitKind.Scaled;
+                    r.Until = _engine.Clock.Time + s.Seconds;
+                    return;
+                case WaitRealSeconds s:
+                    r.Kind = WaitKind.Real;
+                    r.Until = _engine.Clock.UnscaledTime + s.Seconds;
+                    return;
+                case WaitPhysicsTick:
+                    r.Kind = WaitKind.Physics;
+                    return;
+                case WaitUntil u:
+                    r.Kind = WaitKind.Until;
+                    r.Condition = u.Condition;
+                    if (Check(r)) continue;
+                    return;
+                case RoutineHandle h:
+                    if (!h.IsRunning) continue;
+                    r.Kind = WaitKind.Handle;
+                    r.Awaited = h;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    r.Kind = WaitKind.Frame;
+                    r.Frame = _engine.Clock.FrameCount + 1;
+                    return;
+            }
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        r.Finished = true;
+        r.Stack.Clear();
+        _anyFinished = true;
+    }
+
+    private void Compact()
+    {
+        if (!_anyFinished) return;
+        _routines.RemoveAll(static r => r.Finished);
+        _anyFinished = false;
+    }
+}

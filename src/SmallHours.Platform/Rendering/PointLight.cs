@@ -1,0 +1,22 @@
+using SmallHours.Platform.Core;
+
+namespace SmallHours.Platform.Rendering;
+
+/// <summary>A point light: colour, intensity and range (light falls to nothing at the range).</summary>
+public sealed class PointLight : Behaviour
+{
+    /// <summary>The light's colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Brightness multiplier.</summary>
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Distance at which the light has faded out, in metres.</summary>
+    public float Range { get; set; } = 5f;
+
+    /// <summary>Registers with the scene's light list.</summary>
+    protected internal override void OnEnable() => Engine.GetSystem<RenderList>().Lights.Add(this);
+
+    /// <summary>Leaves the scene's light list.</summary>
+    protected internal override void OnDisable() => Engine.GetSystem<RenderList>().Lights.Remove(this);
+}

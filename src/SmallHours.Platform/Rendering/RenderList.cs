@@ -1,0 +1,16 @@
+using SmallHours.Platform.Core;
+
+namespace SmallHours.Platform.Rendering;
+
+/// <summary>What the host draws: the enabled renderers, lights and cameras on active objects.</summary>
+public sealed class RenderList : EngineSystem
+{
+    /// <summary>Enabled mesh renderers, in the order they were enabled.</summary>
+    public List<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>Enabled point lights.</summary>
+    public List<PointLight> Lights { get; } = new();
+
+    /// <summary>Enabled cameras.</summary>
+    public List<Camera> Cameras { get; } = new();
+}
