@@ -1,0 +1,134 @@
+using System.Collections;
+using SmallHours.Game.Ads;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.Storage;
+using SmallHours.Platform.UI;
+
+namespace SmallHours.Game.Flow;
+
+/// <summary>The menus of a scene: tutorial, settings, pause, start, restart, back to the menu and quit.</summary>
+public sealed class GameManager : Behaviour
+{
+    public SceneObject? Loading;
+    public SceneObject Settings = null!;
+    public Text? CameraSens;
+    public SceneObject SensSlider = null!;
+    public float looksens;
+    public SceneObject pauseMenu = null!;
+    public SceneObject? Controls;
+    public SceneObject? Player;
+    public SceneObject? FPSController;
+    public SceneObject? StartButton;
+    public SceneObject[] Tutor = [];
+    public SceneObject CheckTutor = null!;
+    public int TutorNotShow;
+
+    /// <summary>The links of the maker's other games; empty, so the buttons open nothing.</summary>
+    public string MoreGamesAndroidLink = "";
+    public string MoreGamesIOSLink = "";
+
+    private Slider Slider => SensSlider.GetComponent<Slider>()!;
+
+    protected internal override void Awake()
+    {
+        looksens = Slider.Value;
+        if (Prefs.HasKey("looksens")) looksens = Prefs.GetFloat("looksens");
+        Slider.Value = looksens;
+        if (Prefs.HasKey("TutorNotShow")) TutorNotShow = Prefs.GetInt("TutorNotShow");
+    }
+
+    protected internal override void Update()
+    {
+        // The label follows the slider while it is dragged, not the stored value.
+        if (CameraSens != null) CameraSens.Value = Slider.Value.ToString();
+    }
+
+    public void TutorStart()
+    {
+        if (TutorNotShow != 0) StartClick();
+        else Tutor[0].SetActive(true);
+    }
+
+    public void Tutor2()
+    {
+        Tutor[1].SetActive(false);
+        Tutor[2].SetActive(true);
+    }
+
+    public void Tutor3()
+    {
+        Tutor[2].SetActive(false);
+        Tutor[3].SetActive(true);
+    }
+
+    public void TutorNotShowCheck()
+    {
+        // The field stays as it is: the choice takes effect when a manager is next created.
+        var shown = !CheckTutor.ActiveSelf;
+        CheckTutor.SetActive(shown);
+        Prefs.SetInt("TutorNotShow", shown ? 1 : 0);
+        Prefs.Save();
+    }
+
+    public void StartClick()
+    {
+        Loading?.SetActive(true);
+        StartRoutine(startDelay());
+    }
+
+    private IEnumerator startDelay()
+    {
+        yield return new WaitSeconds(0.1f);
+        Scenes.Load("GameScene");
+    }
+
+    public void PauseButton() => Pause();
+
+    public void Pause()
+    {
+        FPSController = Engine.Find("FPSController");
+        if (FPSController != null) Controls?.SetActive(false);
+        pauseMenu.SetActive(true);
+    }
+
+    public void ResumeButton() => Resume();
+
+    public void Resume()
+    {
+        pauseMenu.SetActive(false);
+        if (FPSController.IsAlive()) Controls?.SetActive(true);
+    }
+
+    public void Restart()
+    {
+        AdsController.This!.ShowInterstitial(null);
+        Loading!.SetActive(true);
+        Prefs.DeleteKey("Day");
+        StartRoutine(restartDelay());
+    }
+
+    private IEnumerator restartDelay()
+    {
+        // Scaled time: while an advert holds the time scale at 0, the reload waits for it.
+        yield return new WaitSeconds(0.1f);
+        Scenes.Load(Scenes.ActiveName);
+    }
+
+    public void ToMenu() => Scenes.Load("Menu");
+
+    public void Exit() => App.Quit();
+
+    public void SettingsOn() => Settings.SetActive(true);
+
+    public void SettingsOff()
+    {
+        Settings.SetActive(false);
+        looksens = Slider.Value;
+        Prefs.SetFloat("looksens", looksens);
+        Prefs.Save();
+    }
+
+    public void MoreGamesAndroid() => App.OpenUrl(MoreGamesAndroidLink);
+
+    public void MoreGamesIOS() => App.OpenUrl(MoreGamesIOSLink);
+}

@@ -1,0 +1,17 @@
+using SmallHours.Platform.Core;
+
+namespace SmallHours.Game.Scenes;
+
+/// <summary>The game's scenes in build order.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene a normal start opens.</summary>
+    public const string FirstScene = "Menu";
+
+    /// <summary>Registers every scene in build order, then the templates.</summary>
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register("Menu", MenuScene.Build);
+        engine.Scenes.Register("GameScene", GameSceneBuilder.Build);
+    }
+}
