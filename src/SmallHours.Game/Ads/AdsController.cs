@@ -15,7 +15,7 @@ public sealed class AdsController : Behaviour
         private set => t_this = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (This != null && This != this)
         {
@@ -24,10 +24,10 @@ public sealed class AdsController : Behaviour
             return;
         }
         This = this;
-        Scenes.KeepAlive(SceneObject);
+        Scene.KeepAlive(SceneObject);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (t_this == this) This = null;
     }

@@ -11,7 +11,7 @@ internal static class Foley
     public static SynthBuffer Thump(float seconds, float startHz, float endHz, float decay) =>
         Oscillator.Sweep(Waveform.Sine, seconds, startHz, endHz).Decay(decay, 0.002f);
 
-    /// <summary>The level at time <paramref name="t"/> of a hit at <paramref name="at"/>: a short rise, then an exponential decay.</summary>
+    /// <summary>The level at <paramref name="t"/> of a hit at <paramref name="at"/>: a short rise, then an exponential decay.</summary>
     public static float Hit(float t, float at, float decay, float attack = 0.002f)
     {
         float x = t - at;
@@ -36,7 +36,8 @@ internal static class Foley
     /// Strikes a body that rings at <paramref name="hz"/> times each ratio: higher modes are weaker and die sooner,
     /// which is what makes a ping sound solid rather than electronic.
     /// </summary>
-    public static void Modes(SynthBuffer into, float at, float hz, float decay, float amplitude, params ReadOnlySpan<float> ratios)
+    public static void Modes(
+        SynthBuffer into, float at, float hz, float decay, float amplitude, params ReadOnlySpan<float> ratios)
     {
         for (int j = 0; j < ratios.Length; j++)
             into.AddPartial(at, hz * ratios[j], decay / MathF.Sqrt(ratios[j]), amplitude / (1f + 0.7f * j));
@@ -56,7 +57,7 @@ internal static class Foley
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
-            float rate = rateAt(t) * jitter * (1f + wobble * (0.6f * MathF.Sin(19.5f * t + p1) + 0.4f * MathF.Sin(45.9f * t + p2)));
+            float rate = rateAt(t) * jitter * (1f + wobble * (0.6f * Lfo(3.1f, t, p1) + 0.4f * Lfo(7.3f, t, p2)));
             phase += MathF.Max(rate, 0f) / Rate;
             if (phase >= 1f)
             {
@@ -67,6 +68,12 @@ internal static class Foley
         }
         return b;
     }
+
+    /// <summary>A slow sine of <paramref name="hz"/> at time <paramref name="t"/>: wobble, tremolo, gusts.</summary>
+    public static float Lfo(float hz, float t, float phase = 0f) => MathF.Sin(2f * MathF.PI * hz * t + phase);
+
+    /// <summary>A pitch factor swinging <paramref name="depth"/> (0.03 = 3 %) either side of 1, <paramref name="hz"/> a second.</summary>
+    public static float Vibrato(float depth, float hz, float t) => 1f + depth * Lfo(hz, t);
 
     /// <summary>A random wait with the given mean, as between independent events.</summary>
     public static float Exponential(Random rng, float mean) => -mean * MathF.Log(1f - 0.999f * rng.NextSingle());

@@ -7,11 +7,11 @@ public static partial class SoundBank
 {
     private static void AddAmbience()
     {
-        Add("HallAmbience", HallAmbience);
+        AddLoop("HallAmbience", HallAmbience);
         Add("ThunderDistant", 3, ThunderDistant);
         Add("ThunderClose", ThunderClose);
-        Add("RainLoop", RainLoop);
-        Add("NightMusic", NightMusic);
+        AddLoop("RainLoop", RainLoop);
+        AddLoop("NightMusic", NightMusic);
         Add("SuspenseSting", SuspenseSting);
         Add("ChainRattle", ChainRattle);
     }
@@ -21,15 +21,22 @@ public static partial class SoundBank
     private static SynthBuffer HallAmbience(int seed)
     {
         const float loop = 30f, overlap = 1f, length = loop + overlap;
-        var b = Noise.Brown(length, seed).LowPass(180f).LowPass(180f).HighPass(25f).Normalise(1f).Gain(0.6f);
-        static float Gust(float t) =>
-            0.35f + 0.3f * MathF.Pow(MathF.Sin(MathF.PI * t / 7.5f), 2f) + 0.2f * MathF.Pow(MathF.Sin(MathF.PI * t / 4.3f + 0.7f), 2f);
+        var b = Noise.Brown(length, seed).LowPass(200f).LowPass(200f).HighPass(35f).HighPass(35f).Normalise(1f).Gain(0.6f);
+        static float Gust(float t)
+        {
+            float slow = MathF.Sin(MathF.PI * t / 7.5f), quick = MathF.Sin(MathF.PI * t / 4.3f + 0.7f);
+            return 0.35f + 0.3f * slow * slow + 0.2f * quick * quick;
+        }
         var wind = Noise.Pink(length, seed + 1)
-            .BandPass(t => 420f + 160f * MathF.Sin(2f * MathF.PI * t / 10f + 1f) + 90f * MathF.Sin(2f * MathF.PI * t / 7.3f), 2.2f)
+            .BandPass(t => 420f + 160f * Lfo(0.1f, t, 1f) + 90f * Lfo(0.137f, t), 2.2f)
             .Shape(Gust);
         b.Mix(wind.Normalise(0.35f));
-        var whistle = Noise.White(length, seed + 2).BandPass(t => 900f + 120f * MathF.Sin(2f * MathF.PI * t / 11f), 9f)
-            .Shape(t => MathF.Pow(Gust(t), 3f));
+        var whistle = Noise.White(length, seed + 2).BandPass(t => 900f + 120f * Lfo(0.09f, t), 9f)
+            .Shape(t =>
+            {
+                float gust = Gust(t);
+                return gust * gust * gust;
+            });
         b.Mix(whistle.Normalise(0.1f));
         return b.LoopCrossfade(overlap).Normalise(0.5f);
     }
@@ -48,8 +55,8 @@ public static partial class SoundBank
             at += Range(rng, 0.4f, 1.2f);
             amp *= Range(rng, 0.5f, 0.95f);
         }
-        float cutoff = Range(rng, 150f, 260f);
-        var b = Noise.Brown(length, seed + 1).LowPass(cutoff).LowPass(cutoff).HighPass(30f).Shape(t =>
+        float cutoff = Range(rng, 200f, 340f);
+        var b = Noise.Brown(length, seed + 1).LowPass(cutoff).LowPass(cutoff).HighPass(40f).HighPass(40f).Shape(t =>
         {
             float level = 0f;
             foreach (var (swellAt, attack, decay, swellAmp) in swells) level += swellAmp * Swell(t, swellAt, attack, decay);
@@ -62,11 +69,13 @@ public static partial class SoundBank
     private static SynthBuffer ThunderClose(int seed)
     {
         const float length = 7.5f, crack = 0.05f;
-        var b = Noise.White(0.8f, seed).HighPass(400f).Shape(t => Hit(t, crack, 0.12f, 0.003f)).Normalise(0.9f).Extended(length - 0.8f);
+        var b = Noise.White(0.8f, seed).HighPass(400f).Shape(t => Hit(t, crack, 0.12f, 0.003f))
+            .Normalise(0.9f).Extended(length - 0.8f);
         b.Mix(Noise.Dust(0.8f, 2500f, seed + 1).HighPass(1000f).Shape(t => Hit(t, crack, 0.15f, 0.005f)).Normalise(0.6f));
-        b.Mix(Noise.White(1.2f, seed + 2).BandPass(1500f, 0.7f).Shape(t => Hit(t, crack, 0.25f, 0.01f) * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 17f * t))).Normalise(0.4f));
+        b.Mix(Noise.White(1.2f, seed + 2).BandPass(1500f, 0.7f)
+            .Shape(t => Hit(t, crack, 0.25f, 0.01f) * (0.5f + 0.5f * Lfo(17f, t))).Normalise(0.4f));
         b.Mix(Thump(1.5f, 55f, 32f, 0.35f), 0.8f, crack + 0.02f);
-        var rumble = Noise.Brown(length, seed + 3).LowPass(400f).LowPass(400f).HighPass(30f)
+        var rumble = Noise.Brown(length, seed + 3).LowPass(400f).LowPass(400f).HighPass(35f).HighPass(35f)
             .Shape(t => Swell(t, 0.1f, 0.3f, 1.2f) + 0.6f * Swell(t, 1.4f, 0.4f, 1f) + 0.35f * Swell(t, 2.8f, 0.5f, 1.2f))
             .Normalise(1f).Saturate(1.5f);
         b.Mix(rumble, 0.8f);
@@ -84,7 +93,7 @@ public static partial class SoundBank
         patter.Mix(drops.BandPass(5200f, 4f));
         b.Mix(patter.Normalise(0.7f));
         b.Mix(Noise.Dust(length, 40f, seed + 2).LowPass(1200f).Normalise(0.5f));
-        b.Shape(t => 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * t / 6.5f));
+        b.Shape(t => 0.85f + 0.15f * Lfo(0.15f, t));
         return b.LoopCrossfade(overlap).Normalise(0.5f);
     }
 
@@ -101,25 +110,27 @@ public static partial class SoundBank
             [73.42f, 146.83f, 174.61f, 220.00f],
             [82.41f, 123.47f, 207.65f, 246.94f],
         ];
-        var pad = SynthBuffer.Silence(length);
-        for (int k = 0; k * chord < length; k++)
+        var voicings = new SynthBuffer[chords.Length];
+        for (int k = 0; k < chords.Length; k++)
         {
-            var rng = new Random(seed + k % chords.Length);
-            foreach (float hz in chords[k % chords.Length])
+            var rng = new Random(seed + k);
+            var voicing = SynthBuffer.Silence(chord + release);
+            foreach (float hz in chords[k])
             {
                 var note = SynthBuffer.Silence(chord + release);
                 // Two saws a few cents apart beat slowly against each other: the pad's shimmer.
                 foreach (float cents in (ReadOnlySpan<float>)[-6f, 6f])
                 {
                     float detuned = hz * MathF.Pow(2f, cents / 1200f);
-                    note.Mix(Oscillator.Tone(Waveform.Saw, chord + release,
-                        t => detuned * (1f + 0.002f * MathF.Sin(2f * MathF.PI * 0.2f * t)), phase: rng.NextSingle()));
+                    note.Mix(Oscillator.Tone(Waveform.Saw, chord + release, detuned, phase: rng.NextSingle()));
                 }
-                note.LowPass(t => 500f + 300f * MathF.Sin(MathF.PI * t / (chord + release))).LowPass(1200f)
-                    .Adsr(1.6f, 1f, 0.8f, release);
-                pad.Mix(note, 1f / MathF.Sqrt(hz / 55f), k * chord);
+                note.LowPass(t => 500f + 300f * MathF.Sin(MathF.PI * t / (chord + release))).LowPass(1200f);
+                voicing.Mix(note, 1f / MathF.Sqrt(hz / 55f));
             }
+            voicings[k] = voicing.Adsr(1.6f, 1f, 0.8f, release);
         }
+        var pad = SynthBuffer.Silence(length);
+        for (int k = 0; k * chord < length; k++) pad.Mix(voicings[k % chords.Length], 1f, k * chord);
         var bells = SynthBuffer.Silence(length);
         (float At, float Hz)[] melody = [(1.5f, 659.26f), (4.5f, 523.25f), (7.5f, 440f), (10.5f, 698.46f),
             (13.5f, 587.33f), (16.5f, 698.46f), (19.5f, 493.88f), (22.5f, 415.30f)];
@@ -142,16 +153,16 @@ public static partial class SoundBank
     private static SynthBuffer SuspenseSting(int seed)
     {
         const float length = 3.5f;
-        var b = Thump(1.5f, 60f, 38f, 0.5f).Extended(length - 1.5f).Gain(0.9f);
+        var b = Thump(1.5f, 75f, 45f, 0.4f).Extended(length - 1.5f).Gain(0.8f);
         b.Mix(Noise.White(0.4f, seed).LowPass(2000f).Decay(0.08f).Normalise(0.4f));
         var cluster = SynthBuffer.Silence(length);
         foreach (float hz in (ReadOnlySpan<float>)[440f, 466.16f, 622.25f])
             cluster.Mix(Oscillator.Tone(Waveform.Saw, length, hz));
-        cluster.Shape(t => (0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 9f * t)) * Hit(t, 0f, 1.2f, 0.02f)).LowPass(3000f);
-        b.Mix(cluster.Normalise(0.5f));
-        var shriek = Oscillator.Tone(Waveform.Saw, length, t => (1200f + 100f * t) * (1f + 0.01f * MathF.Sin(2f * MathF.PI * 6f * t)))
+        cluster.Shape(t => (0.6f + 0.4f * Lfo(9f, t)) * Hit(t, 0f, 1.2f, 0.02f)).LowPass(3000f);
+        b.Mix(cluster.Normalise(0.7f));
+        var shriek = Oscillator.Tone(Waveform.Saw, length, t => (1200f + 100f * t) * Vibrato(0.01f, 6f, t))
             .BandPass(2500f, 2f).Shape(t => Swell(t, 0f, 0.3f, 1f));
-        b.Mix(shriek.Normalise(0.2f));
+        b.Mix(shriek.Normalise(0.25f));
         return b.Extended(0.5f).Reverb(0.85f, 0.5f, 0.35f).FadeOut(0.4f).Normalise(0.9f);
     }
 

@@ -25,7 +25,9 @@ public static partial class SoundBank
         b.Mix(Thump(0.2f, Range(rng, 110f, 150f), 60f, 0.03f), 1f, heel);
         b.Mix(Thump(0.15f, Range(rng, 130f, 170f), 75f, 0.022f), Range(rng, 0.35f, 0.6f), toe);
         float board = Range(rng, 320f, 480f);
-        b.Mix(Noise.White(length, seed + 1).BandPass(board, 2.5f).Shape(t => Hit(t, heel, 0.03f) + 0.6f * Hit(t, toe, 0.02f)), 0.7f);
+        var knock = Noise.White(length, seed + 1).BandPass(board, 2.5f);
+        b.Mix(knock.Shape(t => Hit(t, heel, 0.03f) + 0.6f * Hit(t, toe, 0.02f)), 0.7f);
+        b.Mix(Noise.White(length, seed + 2).BandPass(Range(rng, 650f, 850f), 1.5f).Shape(t => Hit(t, heel, 0.012f)), 0.5f);
         b.AddPartial(heel, Range(rng, 190f, 240f), 0.05f, 0.12f);
         return b.LowPass(2200f).LowPass(3000f).Normalise(Range(rng, 0.45f, 0.55f));
     }
@@ -37,7 +39,8 @@ public static partial class SoundBank
         var b = SynthBuffer.Silence(length);
         b.Mix(Thump(0.4f, 95f, 45f, 0.07f), 1f, 0.004f);
         b.Mix(Thump(0.25f, 130f, 70f, 0.03f), 0.45f, 0.06f);
-        b.Mix(Noise.White(length, seed).BandPass(250f, 2f).Shape(t => Hit(t, 0.004f, 0.06f) + 0.5f * Hit(t, 0.06f, 0.03f)), 0.8f);
+        var knock = Noise.White(length, seed).BandPass(250f, 2f);
+        b.Mix(knock.Shape(t => Hit(t, 0.004f, 0.06f) + 0.5f * Hit(t, 0.06f, 0.03f)), 0.8f);
         b.AddPartial(0.004f, 180f, 0.08f, 0.15f);
         return b.LowPass(1800f).LowPass(2500f).Normalise(0.8f);
     }
@@ -75,7 +78,7 @@ public static partial class SoundBank
                 contour = t => 0.88f + 0.12f * MathF.Min(1f, t / 0.08f) - 0.25f * MathF.Max(0f, t - 0.45f);
                 break;
         }
-        var voice = Voice.Render(length, t => basePitch * contour(t) * (1f + depth * MathF.Sin(2f * MathF.PI * rate * t)),
+        var voice = Voice.Render(length, t => basePitch * contour(t) * (1f + depth * Lfo(rate, t)),
             vowel, seed, breathiness: 0.25f, jitter: 0.02f);
         voice.Adsr(0.05f, 0.1f, 0.85f, MathF.Min(0.35f, length * 0.4f)).Saturate(2.5f).HighPass(200f);
         return voice.Extended(0.3f).Reverb(0.4f, 0.5f, 0.15f).Normalise(0.9f);

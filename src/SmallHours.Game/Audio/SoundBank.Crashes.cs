@@ -87,8 +87,8 @@ public static partial class SoundBank
         }
         var pages = Noise.Dust(length, 500f, seed + 1).BandPass(3500f, 0.7f).Shape(Flutter);
         var b = body.LowPass(600f).LowPass(700f).Normalise(1f);
-        b.Mix(slap.BandPass(2200f, 0.8f).Normalise(0.6f));
-        b.Mix(pages.Normalise(0.25f));
+        b.Mix(slap.BandPass(2200f, 0.8f).Normalise(0.9f));
+        b.Mix(pages.Normalise(0.35f));
         return b.Reverb(0.3f, 0.6f, 0.1f).Normalise(0.85f);
     }
 
@@ -118,14 +118,16 @@ public static partial class SoundBank
         if (variant == 1)
         {
             // a rubber duck: a pitched squeal through the toy's small hollow body
-            var squeak = Oscillator.Tone(Waveform.Saw, 0.28f, t => (1100f + 450f * MathF.Sin(MathF.PI * t / 0.28f)) * (1f + 0.02f * MathF.Sin(2f * MathF.PI * 22f * t)))
+            var squeak = Oscillator
+                .Tone(Waveform.Saw, 0.28f, t => (1100f + 450f * MathF.Sin(MathF.PI * t / 0.28f)) * Vibrato(0.02f, 22f, t))
                 .BandPass(1800f, 2f).Adsr(0.02f, 0.05f, 0.8f, 0.08f);
             b.Mix(squeak.Normalise(0.5f), 1f, 0.4f);
         }
         else
         {
             // a baby's rattle: beads in a shell, shaken twice by the fall
-            var beads = Noise.Dust(0.6f, 700f, seed + 1).BandPass(3000f, 2f).Shape(t => Hit(t, 0f, 0.08f, 0.01f) + 0.7f * Hit(t, 0.22f, 0.1f, 0.01f));
+            var beads = Noise.Dust(0.6f, 700f, seed + 1).BandPass(3000f, 2f)
+                .Shape(t => Hit(t, 0f, 0.08f, 0.01f) + 0.7f * Hit(t, 0.22f, 0.1f, 0.01f));
             b.Mix(beads.Normalise(0.35f), 1f, 0.15f);
         }
         return b.Reverb(0.3f, 0.5f, 0.1f).Normalise(0.85f);
@@ -150,8 +152,10 @@ public static partial class SoundBank
         b.Mix(crack);
         var soil = Noise.Dust(length, 900f, seed + 3).LowPass(2500f).Shape(t => Hit(t, 0.04f, 0.25f, 0.02f));
         b.Mix(soil.Normalise(0.5f));
-        b.Mix(Noise.Brown(length, seed + 4).HighPass(150f).LowPass(1200f).Shape(t => Hit(t, 0.04f, 0.2f, 0.02f)).Normalise(0.25f));
-        var leaves = Noise.White(length, seed + 5).HighPass(2500f).Shape(t => Swell(t, 0.02f, 0.06f, 0.18f) * (0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 13f * t)));
+        var pour = Noise.Brown(length, seed + 4).HighPass(150f).LowPass(1200f).Shape(t => Hit(t, 0.04f, 0.2f, 0.02f));
+        b.Mix(pour.Normalise(0.25f));
+        var leaves = Noise.White(length, seed + 5).HighPass(2500f)
+            .Shape(t => Swell(t, 0.02f, 0.06f, 0.18f) * (0.6f + 0.4f * Lfo(13f, t)));
         b.Mix(leaves.Normalise(0.15f));
         return b.Reverb(0.3f, 0.5f, 0.1f).Normalise(0.85f);
     }

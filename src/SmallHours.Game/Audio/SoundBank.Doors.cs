@@ -22,14 +22,15 @@ public static partial class SoundBank
     {
         var pulses = StickSlip(length, slipsPerSecond, 0.15f, seed);
         var b = SynthBuffer.Silence(length);
-        (float Hz, float Q, float Gain)[] resonances = [(520f, 14f, 1f), (1180f, 12f, 0.7f), (1960f, 10f, 0.45f), (3100f, 9f, 0.25f)];
+        (float Hz, float Q, float Gain)[] resonances =
+            [(520f, 14f, 1f), (1180f, 12f, 0.7f), (1960f, 10f, 0.45f), (3100f, 9f, 0.25f)];
         foreach (var (hz, q, gain) in resonances) b.Mix(pulses.Copy().BandPass(hz * tone, q), gain);
         b.Mix(pulses.Copy().BandPass(t => (700f + 500f * t / length) * tone, 8f), 0.6f);
         b.Mix(pulses.LowPass(400f), 0.5f);
         b.Mix(Noise.White(length, seed + 1).BandPass(2500f, 1.5f), 0.02f);
         var rng = new Random(seed + 2);
         float p1 = rng.NextSingle() * 6.283f, p2 = rng.NextSingle() * 6.283f;
-        b.Shape(t => 0.65f + 0.25f * MathF.Sin(2f * MathF.PI * 2.1f * t + p1) + 0.1f * MathF.Sin(2f * MathF.PI * 5.3f * t + p2));
+        b.Shape(t => 0.65f + 0.25f * Lfo(2.1f, t, p1) + 0.1f * Lfo(5.3f, t, p2));
         return b.FadeIn(0.08f).FadeOut(0.15f).Reverb(0.45f, 0.5f, 0.12f).Normalise(0.75f);
     }
 

@@ -7,7 +7,8 @@ public static partial class SoundBank
 {
     private static void AddSafe()
     {
-        Add("KeypadBeep", _ => Oscillator.Tone(Waveform.Square, 0.12f, KeypadBeepHz).LowPass(6000f).Adsr(0.003f, 0f, 1f, 0.015f).Normalise(0.5f));
+        Add("KeypadBeep", _ => Oscillator.Tone(Waveform.Square, 0.12f, KeypadBeepHz)
+            .LowPass(6000f).Adsr(0.003f, 0f, 1f, 0.015f).Normalise(0.5f));
         Add("WrongCode", WrongCode);
         Add("SafeOpen", SafeOpen);
     }
@@ -35,8 +36,10 @@ public static partial class SoundBank
         b.AddPartial(0.002f, 1790f, 0.05f, 0.2f);
         b.AddPartial(0.002f, 2650f, 0.03f, 0.15f);
         b.Mix(Noise.White(0.05f, seed).HighPass(2000f).Decay(0.004f), 0.5f);
-        static float SlideLevel(float t) => t < slideAt || t > slideAt + slide ? 0f : MathF.Pow(MathF.Sin(MathF.PI * (t - slideAt) / slide), 0.7f);
-        b.Mix(Noise.White(length, seed + 1).BandPass(t => 1800f + 900f * (t - slideAt) / slide, 3f).Shape(SlideLevel).Normalise(0.35f));
+        static float SlideLevel(float t) =>
+            t < slideAt || t > slideAt + slide ? 0f : MathF.Pow(MathF.Sin(MathF.PI * (t - slideAt) / slide), 0.7f);
+        var slideHiss = Noise.White(length, seed + 1).BandPass(t => 1800f + 900f * (t - slideAt) / slide, 3f);
+        b.Mix(slideHiss.Shape(SlideLevel).Normalise(0.35f));
         b.Mix(Noise.Dust(length, 300f, seed + 2).BandPass(3000f, 2f).Shape(SlideLevel).Normalise(0.2f));
         Modes(b, stopAt, 820f, 0.04f, 0.5f, 1f, 2.01f, 3.54f, 5f);
         b.Mix(Thump(0.2f, 160f, 90f, 0.03f), 0.5f, stopAt);

@@ -40,7 +40,10 @@ public static partial class SoundBank
         b.Mix(Noise.White(length, seed + 1).BandPass(1600f, 0.9f).Shape(Scrape).Normalise(0.5f));
         b.Mix(Noise.Dust(length, 700f, seed + 2).LowPass(4000f).Shape(Scrape).Normalise(0.4f));
         if (variant == 2)
-            b.Mix(Noise.Dust(length, 500f, seed + 3).LowPass(3000f).Shape(t => Swell(t, 0.45f, 0.03f, 0.08f)).Normalise(0.25f));
+        {
+            var toss = Noise.Dust(length, 500f, seed + 3).LowPass(3000f).Shape(t => Swell(t, 0.45f, 0.03f, 0.08f));
+            b.Mix(toss.Normalise(0.25f));
+        }
         return b.FadeOut(0.05f).Normalise(0.7f);
     }
 
@@ -55,7 +58,8 @@ public static partial class SoundBank
             float x = t % (stroke + gap) / stroke;
             return x < 1f ? MathF.Pow(MathF.Sin(MathF.PI * x), 0.8f) * (1f - 0.35f * ((int)(t / (stroke + gap)) % 2)) : 0f;
         }
-        var b = Noise.White(length, seed).BandPass(t => (2800f + 800f * (t % (stroke + gap)) / stroke) * tone, 4f).Normalise(0.6f);
+        var b = Noise.White(length, seed)
+            .BandPass(t => (2800f + 800f * (t % (stroke + gap)) / stroke) * tone, 4f).Normalise(0.6f);
         b.Mix(StickSlip(length, _ => 90f, 0.3f, seed + 1).BandPass(3200f * tone, 6f).Normalise(0.5f));
         b.Mix(Noise.Dust(length, 400f, seed + 2).LowPass(5000f).Normalise(0.3f));
         return b.Shape(Stroke).Normalise(0.6f);
@@ -77,7 +81,8 @@ public static partial class SoundBank
         Modes(b, clack, Range(rng, 1150f, 1250f), 0.03f, 1f, 1f, 2.08f, 3.25f);
         b.AddPartial(clack, 300f, 0.02f, 0.3f);
         b.AddNoiseBurst(clack, 0.002f, 0.5f, rng.Next());
-        b.Mix(Noise.White(length, seed + 1).BandPass(4000f, 3f).Shape(t => t > ticks[0] && t < clack ? 1f : 0f).LowPass(8000f).Normalise(0.05f));
+        var turning = Noise.White(length, seed + 1).BandPass(4000f, 3f).Shape(t => t > ticks[0] && t < clack ? 1f : 0f);
+        b.Mix(turning.LowPass(8000f).Normalise(0.05f));
         return b.Reverb(0.2f, 0.5f, 0.08f).Normalise(0.6f);
     }
 
@@ -117,13 +122,15 @@ public static partial class SoundBank
         var b = Thump(0.3f, 130f, 65f, 0.05f).Extended(length - 0.3f).Gain(0.7f);
         b.Mix(Noise.White(0.3f, seed + 1).LowPass(800f).Decay(0.04f).Normalise(0.5f), 1f, 0.01f);
         b.Mix(Noise.White(0.1f, seed + 2).Decay(0.01f), 0.8f, 0.01f);
-        (float Ratio, float Decay, float Amp)[] modes = [(1f, 0.25f, 0.35f), (2.47f, 0.15f, 0.3f), (4.3f, 0.09f, 0.2f), (6.5f, 0.06f, 0.15f), (9.2f, 0.04f, 0.1f)];
+        (float Ratio, float Decay, float Amp)[] modes =
+            [(1f, 0.25f, 0.35f), (2.47f, 0.15f, 0.3f), (4.3f, 0.09f, 0.2f), (6.5f, 0.06f, 0.15f), (9.2f, 0.04f, 0.1f)];
         foreach (var (ratio, decay, amp) in modes) b.AddPartial(0.01f, ring * ratio * Range(rng, 0.97f, 1.03f), decay, amp);
         var debris = SynthBuffer.Silence(length);
         int chips = variant == 1 ? 12 : 18;
         for (int k = 0; k < chips; k++)
             Modes(debris, Range(rng, 0.05f, 0.9f), Range(rng, 900f, 2500f), 0.008f, Range(rng, 0.1f, 0.35f), 1f, 1.7f);
-        debris.Mix(Noise.Dust(length, 400f, seed + 3).LowPass(3000f).Shape(t => Hit(t, 0.04f, 0.3f, 0.02f)).Normalise(0.25f));
+        var dust = Noise.Dust(length, 400f, seed + 3).LowPass(3000f).Shape(t => Hit(t, 0.04f, 0.3f, 0.02f));
+        debris.Mix(dust.Normalise(0.25f));
         b.Mix(debris);
         return b.Reverb(0.35f, 0.5f, 0.12f).Normalise(0.95f);
     }

@@ -16,8 +16,10 @@ public static partial class SoundBank
     private static readonly string[] NannySetNames =
         ["NannyBreath", "NannyShout", "NannyCatch", "NannyGrumble", "NannySigh", "NannyWail"];
 
+    private static readonly Dictionary<string, Func<AudioClip>> Builders = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
     private static readonly List<string> Order = [];
+    private static readonly List<string> LoopNames = [];
 
     static SoundBank()
     {
@@ -34,8 +36,11 @@ public static partial class SoundBank
     /// <summary>Every clip name, grouped by purpose.</summary>
     public static IReadOnlyList<string> Names => Order;
 
-    /// <summary>The nanny's six sounds in the order of her sound set: breathing, alarm, catch, grumble, sigh, defeat.</summary>
+    /// <summary>The nanny's six sounds in her sound set's order: breathing, alarm, catch, grumble, sigh, defeat.</summary>
     public static IReadOnlyList<string> NannySet => NannySetNames;
+
+    /// <summary>The clips made to repeat without a seam; every other clip fades out at its end.</summary>
+    public static IReadOnlyList<string> Loops => LoopNames;
 
     /// <summary>True when a clip of that name exists.</summary>
     public static bool Contains(string name) => Clips.ContainsKey(name);
@@ -46,6 +51,12 @@ public static partial class SoundBank
             ? clip.Value
             : throw new KeyNotFoundException($"No sound named \"{name}\".");
 
+    /// <summary>Synthesises the clip afresh, leaving the kept one alone: for timing and checking the synthesis.</summary>
+    public static AudioClip Build(string name) =>
+        Builders.TryGetValue(name, out var build)
+            ? build()
+            : throw new KeyNotFoundException($"No sound named \"{name}\".");
+
     /// <summary>All variants of a stem in order: "Scream" gives Scream1, Scream2, …</summary>
     public static AudioClip[] Variants(string stem)
     {
@@ -54,11 +65,19 @@ public static partial class SoundBank
         return clips.Count > 0 ? [.. clips] : throw new KeyNotFoundException($"No sound variants of \"{stem}\".");
     }
 
-    private static void Add(string name, Func<int, SynthBuffer> build)
+    private static void Add(string name, Func<int, SynthBuffer> build) => Add(name, build, loop: false);
+
+    private static void AddLoop(string name, Func<int, SynthBuffer> build) => Add(name, build, loop: true);
+
+    private static void Add(string name, Func<int, SynthBuffer> build, bool loop)
     {
-        Order.Add(name);
         int seed = SeedOf(name);
-        Clips.Add(name, new Lazy<AudioClip>(() => build(seed).ToClip(name)));
+        // 10 ms: short enough to keep every tail, long enough that a cut-off reverb does not click.
+        AudioClip Build() => (loop ? build(seed) : build(seed).FadeOut(0.01f)).ToClip(name);
+        Order.Add(name);
+        if (loop) LoopNames.Add(name);
+        Builders.Add(name, Build);
+        Clips.Add(name, new Lazy<AudioClip>(Build));
     }
 
     private static void Add(string stem, int variants, Func<int, int, SynthBuffer> build)

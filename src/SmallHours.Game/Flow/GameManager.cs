@@ -29,7 +29,7 @@ public sealed class GameManager : Behaviour
 
     private Slider Slider => SensSlider.GetComponent<Slider>()!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         looksens = Slider.Value;
         if (Prefs.HasKey("looksens")) looksens = Prefs.GetFloat("looksens");
@@ -37,7 +37,7 @@ public sealed class GameManager : Behaviour
         if (Prefs.HasKey("TutorNotShow")) TutorNotShow = Prefs.GetInt("TutorNotShow");
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The label follows the slider while it is dragged, not the stored value.
         if (CameraSens != null) CameraSens.Value = Slider.Value.ToString();
@@ -79,7 +79,7 @@ public sealed class GameManager : Behaviour
     private IEnumerator startDelay()
     {
         yield return new WaitSeconds(0.1f);
-        Scenes.Load("GameScene");
+        Scene.Load("GameScene");
     }
 
     public void PauseButton() => Pause();
@@ -111,10 +111,10 @@ public sealed class GameManager : Behaviour
     {
         // Scaled time: while an advert holds the time scale at 0, the reload waits for it.
         yield return new WaitSeconds(0.1f);
-        Scenes.Load(Scenes.ActiveName);
+        Scene.Load(Scene.ActiveName);
     }
 
-    public void ToMenu() => Scenes.Load("Menu");
+    public void ToMenu() => Scene.Load("Menu");
 
     public void Exit() => App.Quit();
 

@@ -120,7 +120,7 @@ public sealed class SceneManager
 }
 
 /// <summary>The running engine's scenes.</summary>
-public static class Scenes
+public static class Scene
 {
     /// <summary>Loads a scene by name at the next frame boundary.</summary>
     public static bool Load(string name) => Engine.Current.Scenes.Load(name);

@@ -49,7 +49,7 @@ public static class Noise
         return buffer.Normalise(1f);
     }
 
-    /// <summary>Sparse clicks of random sign and size, on average <paramref name="perSecond"/> of them: grit, drops, crackle.</summary>
+    /// <summary>Sparse clicks of random sign and size, <paramref name="perSecond"/> on average: grit, drops, crackle.</summary>
     public static SynthBuffer Dust(float seconds, float perSecond, int seed, int sampleRate = SynthBuffer.DefaultSampleRate)
     {
         var rng = new Random(seed);

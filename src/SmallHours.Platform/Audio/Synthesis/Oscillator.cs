@@ -3,19 +3,34 @@ namespace SmallHours.Platform.Audio.Synthesis;
 /// <summary>Tone generators at a fixed, swept or freely varying frequency, peak 1.</summary>
 public static class Oscillator
 {
-    /// <summary>A steady tone at <paramref name="hz"/>.</summary>
-    public static SynthBuffer Tone(Waveform shape, float seconds, float hz, int sampleRate = SynthBuffer.DefaultSampleRate) =>
-        Tone(shape, seconds, _ => hz, sampleRate);
+    /// <summary>A steady tone at <paramref name="hz"/>; <paramref name="phase"/> is the starting point in cycles.</summary>
+    public static SynthBuffer Tone(
+        Waveform shape, float seconds, float hz, int sampleRate = SynthBuffer.DefaultSampleRate, float phase = 0f)
+    {
+        var buffer = SynthBuffer.Silence(seconds, sampleRate);
+        var s = buffer.Samples;
+        float dt = Math.Clamp(hz / sampleRate, 0f, 0.5f);
+        double p = phase - Math.Floor(phase);
+        for (int i = 0; i < s.Length; i++)
+        {
+            s[i] = Sample(shape, (float)p, dt);
+            p += dt;
+            if (p >= 1.0) p -= 1.0;
+        }
+        return buffer;
+    }
 
-    /// <summary>A tone gliding from <paramref name="startHz"/> to <paramref name="endHz"/> evenly in pitch (exponentially in frequency).</summary>
-    public static SynthBuffer Sweep(Waveform shape, float seconds, float startHz, float endHz, int sampleRate = SynthBuffer.DefaultSampleRate)
+    /// <summary>A tone gliding from <paramref name="startHz"/> to <paramref name="endHz"/> evenly in pitch.</summary>
+    public static SynthBuffer Sweep(
+        Waveform shape, float seconds, float startHz, float endHz, int sampleRate = SynthBuffer.DefaultSampleRate)
     {
         float ratio = endHz / startHz;
         return Tone(shape, seconds, t => startHz * MathF.Pow(ratio, t / seconds), sampleRate);
     }
 
-    /// <summary>A tone whose frequency is a function of time in seconds (vibrato, glides, wobble); <paramref name="phase"/> is the starting point in cycles.</summary>
-    public static SynthBuffer Tone(Waveform shape, float seconds, Func<float, float> hzAt, int sampleRate = SynthBuffer.DefaultSampleRate, float phase = 0f)
+    /// <summary>A tone whose frequency follows a function of time in seconds: vibrato, glides, wobble.</summary>
+    public static SynthBuffer Tone(
+        Waveform shape, float seconds, Func<float, float> hzAt, int sampleRate = SynthBuffer.DefaultSampleRate, float phase = 0f)
     {
         ArgumentNullException.ThrowIfNull(hzAt);
         var buffer = SynthBuffer.Silence(seconds, sampleRate);
@@ -31,7 +46,7 @@ public static class Oscillator
         return buffer;
     }
 
-    /// <summary>The value of one waveform at <paramref name="phase"/> 0..1, band-limited for a step of <paramref name="phaseStep"/> cycles per sample.</summary>
+    /// <summary>One waveform at <paramref name="phase"/> 0..1, band-limited for <paramref name="phaseStep"/> cycles a sample.</summary>
     public static float Sample(Waveform shape, float phase, float phaseStep) => shape switch
     {
         Waveform.Sine => MathF.Sin(2f * MathF.PI * phase),

@@ -14,7 +14,7 @@ public sealed partial class SynthBuffer
         return new SynthBuffer(samples, SampleRate);
     }
 
-    /// <summary>Adds repeats every <paramref name="delaySeconds"/>, each <paramref name="feedback"/> times the last, at level <paramref name="wet"/>.</summary>
+    /// <summary>Adds repeats every <paramref name="delaySeconds"/>, each <paramref name="feedback"/> times the last.</summary>
     public SynthBuffer Echo(float delaySeconds, float feedback, float wet)
     {
         int delay = Math.Max(1, SampleCount(delaySeconds, SampleRate));
@@ -72,7 +72,7 @@ public sealed partial class SynthBuffer
         return this;
     }
 
-    /// <summary>Soft-clips through tanh: <paramref name="drive"/> above 1 adds grit while a full-scale peak stays at full scale.</summary>
+    /// <summary>Soft-clips through tanh: <paramref name="drive"/> above 1 adds grit; full scale stays full scale.</summary>
     public SynthBuffer Saturate(float drive)
     {
         float norm = 1f / MathF.Tanh(drive);

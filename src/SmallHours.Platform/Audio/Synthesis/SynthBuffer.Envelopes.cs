@@ -14,7 +14,7 @@ public sealed partial class SynthBuffer
             if (t < attack) level = t / attack;
             else if (t < attack + decay) level = 1f - (1f - sustain) * (t - attack) / decay;
             else level = sustain;
-            if (release > 0f) level = MathF.Min(level, MathF.Max(0f, (end - t) / release));
+            if (release > 0f) level *= Math.Clamp((end - t) / release, 0f, 1f);
             s[i] *= level;
         }
         return this;
@@ -70,7 +70,10 @@ public sealed partial class SynthBuffer
     {
         int fade = SampleCount(seconds, SampleRate);
         if (fade <= 0 || fade * 2 > Count)
-            throw new ArgumentOutOfRangeException(nameof(seconds), "The crossfade must be positive and at most half the buffer.");
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(seconds), "The crossfade must be positive and at most half the buffer.");
+        }
         int length = Count - fade;
         var result = new float[length];
         Array.Copy(Samples, result, length);

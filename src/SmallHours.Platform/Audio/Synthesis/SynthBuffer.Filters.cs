@@ -34,7 +34,7 @@ public sealed partial class SynthBuffer
         return this;
     }
 
-    /// <summary>One-pole high-pass (6 dB per octave) at <paramref name="hz"/>: what the matching low-pass takes away.</summary>
+    /// <summary>One-pole high-pass (6 dB per octave) at <paramref name="hz"/>: what the low-pass takes away.</summary>
     public SynthBuffer HighPass(float hz)
     {
         float a = OnePoleCoefficient(hz);

@@ -31,7 +31,7 @@ public sealed partial class SynthBuffer
         return this;
     }
 
-    /// <summary>Adds a burst of white noise at <paramref name="atSeconds"/> that dies away with time constant <paramref name="decaySeconds"/>.</summary>
+    /// <summary>Adds a burst of white noise at <paramref name="atSeconds"/> dying away over <paramref name="decaySeconds"/>.</summary>
     public SynthBuffer AddNoiseBurst(float atSeconds, float decaySeconds, float amplitude, int seed)
     {
         if (decaySeconds <= 0f) return this;

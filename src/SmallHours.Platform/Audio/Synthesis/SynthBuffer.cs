@@ -1,6 +1,6 @@
 namespace SmallHours.Platform.Audio.Synthesis;
 
-/// <summary>A mono sample buffer that synthesis steps fill and reshape in place; every step returns the buffer so steps chain.</summary>
+/// <summary>A mono sample buffer that synthesis steps fill and reshape in place, each returning it so steps chain.</summary>
 public sealed partial class SynthBuffer
 {
     /// <summary>The sample rate the game synthesises every clip at.</summary>
@@ -38,7 +38,7 @@ public sealed partial class SynthBuffer
     /// <summary>An independent copy.</summary>
     public SynthBuffer Copy() => new((float[])Samples.Clone(), SampleRate);
 
-    /// <summary>A copy of the part from <paramref name="startSeconds"/> lasting <paramref name="seconds"/> (cut at the end).</summary>
+    /// <summary>A copy of the part from <paramref name="startSeconds"/> lasting <paramref name="seconds"/>, cut at the end.</summary>
     public SynthBuffer Slice(float startSeconds, float seconds)
     {
         int start = Math.Min(SampleCount(startSeconds, SampleRate), Count);
@@ -66,7 +66,7 @@ public sealed partial class SynthBuffer
         return this;
     }
 
-    /// <summary>Adds <paramref name="other"/> scaled by <paramref name="gain"/>, starting <paramref name="atSeconds"/> in; what overhangs the end is dropped.</summary>
+    /// <summary>Adds <paramref name="other"/> times <paramref name="gain"/> from <paramref name="atSeconds"/> on, dropping any overhang.</summary>
     public SynthBuffer Mix(SynthBuffer other, float gain = 1f, float atSeconds = 0f)
     {
         ArgumentNullException.ThrowIfNull(other);
@@ -79,7 +79,7 @@ public sealed partial class SynthBuffer
         return this;
     }
 
-    /// <summary>Multiplies sample by sample with <paramref name="other"/> (an envelope or a modulator); past its end the samples are kept.</summary>
+    /// <summary>Multiplies sample by sample with <paramref name="other"/>, an envelope or modulator; past its end nothing changes.</summary>
     public SynthBuffer Multiply(SynthBuffer other)
     {
         ArgumentNullException.ThrowIfNull(other);

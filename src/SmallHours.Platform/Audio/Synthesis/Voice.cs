@@ -9,11 +9,11 @@ public static class Voice
     /// <summary>
     /// A voice of <paramref name="seconds"/> whose pitch (Hz) and vowel are functions of time in seconds, peak 1.
     /// <paramref name="breathiness"/> 0..1 mixes in turbulent air; <paramref name="jitter"/> is the random
-    /// cycle-to-cycle pitch wobble (0.01 = 1 %) that keeps a synthetic voice from sounding like a buzzer.
+    /// cycle-to-cycle pitch wobble (0.005 = 0.5 %) that keeps a synthetic voice from sounding like a buzzer.
     /// </summary>
     public static SynthBuffer Render(
         float seconds, Func<float, float> pitchAt, Func<float, Vowel> vowelAt, int seed,
-        float breathiness = 0.1f, float jitter = 0.01f, int sampleRate = SynthBuffer.DefaultSampleRate)
+        float breathiness = 0.1f, float jitter = 0.005f, int sampleRate = SynthBuffer.DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(pitchAt);
         ArgumentNullException.ThrowIfNull(vowelAt);

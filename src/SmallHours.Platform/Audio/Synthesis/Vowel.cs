@@ -4,7 +4,10 @@ namespace SmallHours.Platform.Audio.Synthesis;
 public readonly struct Vowel
 {
     /// <summary>A vowel from its formant centres (Hz), bandwidths (Hz) and gains.</summary>
-    public Vowel(float f1, float f2, float f3, float b1 = 80f, float b2 = 100f, float b3 = 140f, float g1 = 1f, float g2 = 0.6f, float g3 = 0.35f)
+    public Vowel(
+        float f1, float f2, float f3,
+        float b1 = 80f, float b2 = 100f, float b3 = 140f,
+        float g1 = 1f, float g2 = 0.6f, float g3 = 0.35f)
     {
         F1 = f1;
         F2 = f2;
@@ -17,25 +20,27 @@ public readonly struct Vowel
         G3 = g3;
     }
 
-    // Adult male averages; Scaled moves them to a woman's (about 1.15) or a small child's (about 1.4) vocal tract.
+    // Adult male averages. The gains lift the upper formants against the voice source, which falls by 6 dB an
+    // octave, so they stand where a real voice puts them. Scaled moves them to a woman's (about 1.15) or a small
+    // child's (about 1.4) vocal tract.
 
     /// <summary>"aah" as in father.</summary>
-    public static Vowel Aa => new(730f, 1090f, 2440f, g2: 0.7f, g3: 0.3f);
+    public static Vowel Aa => new(730f, 1090f, 2440f, g2: 0.8f, g3: 0.5f);
 
     /// <summary>"eh" as in bed.</summary>
-    public static Vowel Eh => new(530f, 1840f, 2480f, g2: 0.5f, g3: 0.35f);
+    public static Vowel Eh => new(530f, 1840f, 2480f, g2: 1f, g3: 0.6f);
 
     /// <summary>"ee" as in see.</summary>
-    public static Vowel Ee => new(270f, 2290f, 3010f, g2: 0.35f, g3: 0.3f);
+    public static Vowel Ee => new(270f, 2290f, 3010f, g2: 2f, g3: 1.2f);
 
     /// <summary>"aw" as in law.</summary>
-    public static Vowel Aw => new(570f, 840f, 2410f, g2: 0.7f, g3: 0.15f);
+    public static Vowel Aw => new(570f, 840f, 2410f, g2: 0.7f, g3: 0.25f);
 
     /// <summary>"oo" as in boot.</summary>
-    public static Vowel Oo => new(300f, 870f, 2240f, g2: 0.4f, g3: 0.1f);
+    public static Vowel Oo => new(300f, 870f, 2240f, g2: 0.5f, g3: 0.2f);
 
     /// <summary>"uh" as in but: the relaxed, neutral vowel.</summary>
-    public static Vowel Uh => new(640f, 1190f, 2390f, g2: 0.6f, g3: 0.25f);
+    public static Vowel Uh => new(640f, 1190f, 2390f, g2: 0.7f, g3: 0.4f);
 
     /// <summary>First formant centre, Hz.</summary>
     public float F1 { get; }
@@ -64,11 +69,11 @@ public readonly struct Vowel
     /// <summary>Third formant gain.</summary>
     public float G3 { get; }
 
-    /// <summary>The same vowel from a vocal tract <paramref name="factor"/> times shorter: every frequency and bandwidth scaled.</summary>
+    /// <summary>The vowel from a vocal tract <paramref name="factor"/> times shorter: frequencies and bandwidths scaled.</summary>
     public Vowel Scaled(float factor) =>
         new(F1 * factor, F2 * factor, F3 * factor, B1 * factor, B2 * factor, B3 * factor, G1, G2, G3);
 
-    /// <summary>The vowel a fraction <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    /// <summary>The vowel <paramref name="t"/> (0..1) of the way from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public static Vowel Lerp(Vowel a, Vowel b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -1,0 +1,46 @@
+using BenchmarkDotNet.Attributes;
+using SmallHours.Game;
+using SmallHours.Platform.Core;
+
+namespace SmallHours.Bench;
+
+/// <summary>The frame and load budgets of the game scene, headless.</summary>
+[MemoryDiagnoser]
+public class SceneBenchmarks
+{
+    private Engine _engine = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = GameBootstrap.Start(new EngineOptions { Seed = 7, LogToConsole = false }, scene: "GameScene");
+        // Let the scene settle: starts run, bodies fall asleep, the nanny sets off.
+        _engine.Run(240);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _engine.Dispose();
+
+    /// <summary>One headless frame of the game scene in steady play (budget: under 1 ms, no allocation).</summary>
+    [Benchmark]
+    public void GameSceneFrame() => _engine.Frame(1f / 60f);
+
+    /// <summary>A reload of the game scene, as every night does (budget: under 50 ms).</summary>
+    [Benchmark]
+    public void GameSceneLoad()
+    {
+        _engine.Scenes.Load("GameScene");
+        _engine.Frame(1f / 60f);
+    }
+}
+
+/// <summary>From nothing to the first frame of the game, headless (the window's share is measured by the host).</summary>
+public class StartBenchmarks
+{
+    [Benchmark]
+    public void StartToFirstFrame()
+    {
+        using var engine = GameBootstrap.Start(new EngineOptions { Seed = 7, LogToConsole = false });
+        engine.Frame(1f / 60f);
+    }
+}

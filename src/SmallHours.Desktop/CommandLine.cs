@@ -1,0 +1,129 @@
+using System.Globalization;
+
+namespace SmallHours.Desktop;
+
+/// <summary>Reads the executable's command line.</summary>
+public static class CommandLine
+{
+    /// <summary>The text printed by --help and after a command-line fault.</summary>
+    public const string Usage = """
+        Usage: SmallHours [options]
+          --scene NAME        open this scene instead of the menu
+          --headless          run the game without a window (fixed 1/60 s frames)
+          --frames N          run N frames, then quit
+          --screenshot PATH   save the last frame as a PNG (after --frames N, else after 120 frames)
+          --seed N            seed of the game's random generator
+          --data-dir DIR      folder of prefs.json and log.txt
+          --ads on|off        whether the simulated advert networks fill
+          --window WxH        window size in pixels (default 1280x720)
+          --fullscreen        start in fullscreen (F11 toggles)
+          --check-scenes      check every scene's names, tags and references, then exit
+          --help              print this text
+        """;
+
+    /// <summary>Reads the arguments into options, or returns the first fault found.</summary>
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? value = null;
+            // "--frames=10" reads like "--frames 10".
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                value = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string Value()
+            {
+                if (value != null) return value;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{arg} needs a value.");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (value != null) throw new CommandLineException($"{arg} takes no value.");
+            }
+
+            try
+            {
+                switch (arg)
+                {
+                    case "--scene":
+                        var scene = Value();
+                        if (scene.Length == 0) throw new CommandLineException("--scene needs a scene name.");
+                        o = o with { Scene = scene };
+                        break;
+                    case "--headless": NoValue(); o = o with { Headless = true }; break;
+                    case "--frames": o = o with { Frames = PositiveInt(arg, Value()) }; break;
+                    case "--screenshot":
+                        var path = Value();
+                        if (path.Length == 0) throw new CommandLineException("--screenshot needs a file path.");
+                        o = o with { ScreenshotPath = path };
+                        break;
+                    case "--seed":
+                        if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                            throw new CommandLineException($"--seed needs a whole number, not '{args[i]}'.");
+                        o = o with { Seed = seed };
+                        break;
+                    case "--data-dir":
+                        var dir = Value();
+                        if (dir.Length == 0) throw new CommandLineException("--data-dir needs a folder.");
+                        o = o with { DataDir = dir };
+                        break;
+                    case "--ads":
+                        o = Value() switch
+                        {
+                            "on" => o with { AdsEnabled = true },
+                            "off" => o with { AdsEnabled = false },
+                            var v => throw new CommandLineException($"--ads takes 'on' or 'off', not '{v}'."),
+                        };
+                        break;
+                    case "--window":
+                        var (w, h) = WindowSize(Value());
+                        o = o with { WindowWidth = w, WindowHeight = h };
+                        break;
+                    case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
+                    case "--check-scenes": NoValue(); o = o with { CheckScenes = true }; break;
+                    case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
+                    default:
+                        throw new CommandLineException(arg.StartsWith('-')
+                            ? $"Unknown option '{arg}'."
+                            : $"Unexpected argument '{arg}'.");
+                }
+            }
+            catch (CommandLineException e)
+            {
+                return new CommandLineResult(null, e.Message);
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null)
+            return new CommandLineResult(null, "--screenshot needs a window; it cannot be used with --headless.");
+        return new CommandLineResult(o, null);
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+            throw new CommandLineException($"{option} needs a whole number above 0, not '{text}'.");
+        return n;
+    }
+
+    private static (int W, int H) WindowSize(string text)
+    {
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x > 0 &&
+            int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
+            int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
+            w is >= 160 and <= 16384 && h is >= 120 and <= 16384)
+            return (w, h);
+        throw new CommandLineException($"--window needs a size such as 1280x720 (at least 160x120), not '{text}'.");
+    }
+
+    private sealed class CommandLineException(string message) : Exception(message);
+}

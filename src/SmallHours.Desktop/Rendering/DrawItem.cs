@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace SmallHours.Desktop.Rendering;
+
+/// <summary>One mesh draw of a frame, ready for Raylib.</summary>
+internal struct DrawItem
+{
+    public Matrix4x4 Model;
+    public Raylib_cs.Color Color;
+    public Vector3 Emission;
+    public UnitMesh Mesh;
+    /// <summary>Squared distance from the eye, for sorting.</summary>
+    public float Depth;
+    /// <summary>A negative scale turns the mesh inside out, so its back faces are the ones to keep.</summary>
+    public bool Mirrored;
+}

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using SmallHours.Desktop.Audio;
+using SmallHours.Desktop.Rendering;
+using SmallHours.Platform.Audio;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.Input;
+using MouseButton = SmallHours.Platform.Input.MouseButton;
+
+namespace SmallHours.Desktop;
+
+/// <summary>The window: polls input into the engine, runs its frame, draws the scene and the interface.</summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>Frames a screenshot run waits for when no frame count is given.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    private readonly Engine _engine;
+    private readonly HostOptions _options;
+    private SceneRenderer? _scene;
+    private UiPainter? _ui;
+    private RaylibAudioOutput? _audio;
+    private bool _cursorLocked;
+    private bool _cursorVisible = true;
+    private bool _minimised;
+    private bool _open;
+
+    /// <summary>Opens the window for an engine that already has the game installed.</summary>
+    public WindowHost(Engine engine, HostOptions options)
+    {
+        _engine = engine;
+        _options = options;
+    }
+
+    /// <summary>Frames per second the loop aims at; 0 runs as fast as it can (for measuring).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>True once the window is up.</summary>
+    public bool Opened => _open;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        Open();
+        var limit = _options.Frames ?? (_options.ScreenshotPath != null ? DefaultScreenshotFrames : (int?)null);
+        var exitCode = 0;
+        var clock = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose())
+        {
+            HostKeys();
+            PollInput();
+            _engine.Frame(Raylib.GetFrameTime());
+            ApplyCursor();
+
+            Raylib.BeginDrawing();
+            _scene!.Draw(_engine);
+            _ui!.Draw(_engine);
+            FramesDrawn++;
+            var last = _engine.QuitRequested || FramesDrawn == limit;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) DeveloperScreenshot();
+            if (last && _options.ScreenshotPath != null && !Screenshots.Save(_options.ScreenshotPath))
+            {
+                Console.Error.WriteLine($"Could not save the screenshot to {_options.ScreenshotPath}.");
+                exitCode = 1;
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (FramesDrawn > 0 && seconds > 0)
+            Log.Info($"Drew {FramesDrawn} frames in {seconds:0.00} s ({FramesDrawn / seconds:0.0} fps).");
+        return exitCode;
+    }
+
+    private void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Small Hours");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        _open = true;
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (pause), not to Raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        if (_options.Fullscreen) ToggleFullscreen();
+        _scene = new SceneRenderer();
+        _ui = new UiPainter();
+        _audio = new RaylibAudioOutput();
+        _engine.GetSystem<AudioSystem>().Output = _audio;
+    }
+
+    private void HostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised == _minimised) return;
+        // A minimised window is the desktop's "app in the background".
+        _minimised = minimised;
+        if (minimised) _engine.Input.ReleaseAll();
+        _engine.SetApplicationPaused(minimised);
+    }
+
+    // Borderless fullscreen: no video-mode switch, so leaving it restores the desktop as it was.
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private void PollInput()
+    {
+        var input = _engine.Input;
+        KeyMap.Poll(input);
+        input.SetMousePosition(Raylib.GetMousePosition());
+        input.SetMouseButton(MouseButton.Primary, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetMouseButton(MouseButton.Secondary, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        input.AddWheel(Raylib.GetMouseWheelMove());
+        input.AddMouseDelta(Raylib.GetMouseDelta());
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void ApplyCursor()
+    {
+        var input = _engine.Input;
+        if (input.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.CursorLocked;
+            if (_cursorLocked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _cursorVisible = !_cursorLocked;
+        }
+        // A locked cursor is always hidden; otherwise the game says.
+        var visible = !_cursorLocked && input.CursorVisible;
+        if (visible == _cursorVisible) return;
+        _cursorVisible = visible;
+        if (visible) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+    }
+
+    private void DeveloperScreenshot()
+    {
+        var path = Screenshots.DeveloperPath(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Screenshots.Save(path)) Log.Info($"Screenshot saved to {path}");
+        else Log.Warning($"Could not save a screenshot to {path}");
+    }
+
+    /// <summary>Releases the renderer, the font and the sound device, and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_audio != null)
+        {
+            var audio = _engine.GetSystem<AudioSystem>();
+            if (ReferenceEquals(audio.Output, _audio)) audio.Output = null;
+            _audio.Dispose();
+            _audio = null;
+        }
+        _ui?.Dispose();
+        _ui = null;
+        _scene?.Dispose();
+        _scene = null;
+        if (_open) Raylib.CloseWindow();
+        _open = false;
+    }
+}

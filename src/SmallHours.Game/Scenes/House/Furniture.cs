@@ -1,0 +1,94 @@
+using System.Numerics;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.Rendering;
+using static SmallHours.Game.Scenes.House.HouseKit;
+
+namespace SmallHours.Game.Scenes.House;
+
+/// <summary>Furniture of every room: solid boxes the child walks around, hides behind and climbs on.</summary>
+public static class Furniture
+{
+    /// <summary>A table: a top on four legs, so there is room beneath it.</summary>
+    public static SceneObject Table(Transform parent, string name, Vector3 footCenter, Vector3 size, Color color, float top = 0.05f)
+    {
+        var table = Group(parent, name, footCenter);
+        var t = table.Transform;
+        Box(t, "Top", new Vector3(0, size.Y - top * 0.5f, 0), new Vector3(size.X, top, size.Z), color);
+        var lx = size.X * 0.5f - 0.05f;
+        var lz = size.Z * 0.5f - 0.05f;
+        var legH = size.Y - top;
+        foreach (var (x, z) in new[] { (-lx, -lz), (lx, -lz), (-lx, lz), (lx, lz) })
+            Box(t, "Leg", new Vector3(x, legH * 0.5f, z), new Vector3(0.06f, legH, 0.06f), color);
+        return table;
+    }
+
+    /// <summary>A solid block standing on the floor (cupboard, bed, sofa...).</summary>
+    public static SceneObject Block(Transform parent, string name, Vector3 footCenter, Vector3 size, Color color) =>
+        Box(parent, name, footCenter + new Vector3(0, size.Y * 0.5f, 0), size, color);
+
+    /// <summary>Builds the furniture of every room.</summary>
+    public static void Build(Transform house)
+    {
+        var f = Group(house, "Furniture").Transform;
+        Nursery(f);
+        Bathroom(f);
+        Kitchen(f);
+        Hallway(f);
+        Storage(f);
+        LivingRoom(f);
+        NannyRoom(f);
+    }
+
+    private static void Nursery(Transform f)
+    {
+        var bed = Block(f, "PlayerBed", HouseLayout.PlayerBed + new Vector3(0, 0, 0), new Vector3(1.0f, 0.4f, 1.9f), Color.FromHex("#5a6fa0"));
+        Box(bed.Transform, "Pillow", new Vector3(0, 0.6f, 0.38f), new Vector3(0.7f, 0.25f, 0.15f), Palette.Cloth, solid: false);
+        Block(f, "Wardrobe", new Vector3(5.6f, 0, 8.2f), new Vector3(0.6f, 2.0f, 1.2f), Palette.Wood);
+        Shape(f, "Rug", MeshShape.Plane, new Vector3(3f, 0.005f, 9.6f), new Vector3(2.2f, 1f, 1.6f), Palette.Rug);
+        Block(f, "Dresser", new Vector3(0.35f, 0, 8.0f), new Vector3(0.6f, 0.9f, 1.1f), Palette.DarkWood);
+    }
+
+    private static void Bathroom(Transform f)
+    {
+        Block(f, "Bathtub", new Vector3(10.2f, 0, 10.6f), new Vector3(1.4f, 0.6f, 2.0f), Color.FromHex("#e8eef0"));
+        Block(f, "Sink", new Vector3(7.0f, 0, 11.65f), new Vector3(0.6f, 0.85f, 0.5f), Color.FromHex("#e8eef0"));
+        Block(f, "Toilet", new Vector3(8.6f, 0, 11.6f), new Vector3(0.45f, 0.45f, 0.6f), Color.FromHex("#f0f0f0"));
+    }
+
+    private static void Kitchen(Transform f)
+    {
+        Block(f, "Counter", new Vector3(14.5f, 0, 11.65f), new Vector3(4.6f, 0.9f, 0.6f), Color.FromHex("#7e7466"));
+        Block(f, "Fridge", new Vector3(17.55f, 0, 11.5f), new Vector3(0.7f, 1.8f, 0.7f), Color.FromHex("#d9dcdf"));
+        Table(f, "KitchenTable", new Vector3(14.5f, 0, 9.3f), new Vector3(1.6f, 0.75f, 0.9f), Palette.Wood);
+        Block(f, "Cupboard", new Vector3(11.4f, 0, 9.5f), new Vector3(0.6f, 1.0f, 1.2f), Palette.DarkWood);
+    }
+
+    private static void Hallway(Transform f)
+    {
+        Block(f, "ShoeRack", new Vector3(17.6f, 0, 4.85f), new Vector3(0.5f, 0.5f, 0.5f), Palette.DarkWood);
+        Block(f, "CoatStand", new Vector3(0.4f, 0, 6.6f), new Vector3(0.3f, 1.7f, 0.3f), Palette.DarkWood);
+    }
+
+    private static void Storage(Transform f)
+    {
+        Block(f, "ShelfWest", new Vector3(0.35f, 0, 2.0f), new Vector3(0.5f, 1.9f, 2.4f), Palette.Wood);
+        Block(f, "Crates", new Vector3(4.8f, 0, 0.5f), new Vector3(1.2f, 0.6f, 0.7f), Color.FromHex("#8c7356"));
+    }
+
+    private static void LivingRoom(Transform f)
+    {
+        Block(f, "Sofa", new Vector3(8.0f, 0, 0.55f), new Vector3(2.2f, 0.8f, 0.8f), Color.FromHex("#4e5d3b"));
+        Block(f, "TvStand", new Vector3(11.6f, 0, 2.2f), new Vector3(0.5f, 0.5f, 1.6f), Palette.DarkWood);
+        var tv = Box(f, "Television", new Vector3(11.6f, 0.85f, 2.2f), new Vector3(0.1f, 0.6f, 1.0f), Color.FromHex("#111318"));
+        tv.GetComponent<MeshRenderer>()!.Emission = Color.FromHex("#23324f");
+        Table(f, "CoffeeTable", new Vector3(8.0f, 0, 2.0f), new Vector3(1.2f, 0.45f, 0.6f), Palette.Wood);
+        Block(f, "Bookshelf", new Vector3(6.4f, 0, 3.6f), new Vector3(0.5f, 1.8f, 1.2f), Palette.DarkWood);
+    }
+
+    private static void NannyRoom(Transform f)
+    {
+        Block(f, "NannyBed", new Vector3(16.6f, 0, 2.2f), new Vector3(1.6f, 0.5f, 2.0f), Color.FromHex("#7b4a5a"));
+        Block(f, "NannyWardrobe", new Vector3(12.5f, 0, 0.5f), new Vector3(0.8f, 2.1f, 0.6f), Palette.Wood);
+        Block(f, "Armchair", new Vector3(13.2f, 0, 3.6f), new Vector3(0.8f, 0.8f, 0.8f), Color.FromHex("#6b3b3b"));
+    }
+}

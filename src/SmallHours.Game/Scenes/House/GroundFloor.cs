@@ -1,0 +1,76 @@
+using System.Numerics;
+using SmallHours.Platform.Core;
+using static SmallHours.Game.Scenes.House.HouseKit;
+using static SmallHours.Game.Scenes.House.HouseLayout;
+
+namespace SmallHours.Game.Scenes.House;
+
+/// <summary>The shell of the house: floors, ceilings, walls with their door openings, the night lighting.</summary>
+public static class GroundFloor
+{
+    /// <summary>Builds the shell under a new "House" object and returns it.</summary>
+    public static SceneObject Build(Engine engine)
+    {
+        var house = Group(null, "House");
+        var t = house.Transform;
+        var env = engine.Scenes.Environment;
+        env.Ambient = new Color(0.16f, 0.16f, 0.22f);
+        env.FogColor = new Color(0.015f, 0.015f, 0.03f);
+        env.FogStart = 5f;
+        env.FogEnd = 22f;
+
+        FloorAndCeiling(t, "NurseryRoom", Nursery.X0, Nursery.Z0, Nursery.X1, Nursery.Z1, Palette.Floorboards, Palette.Ceiling);
+        FloorAndCeiling(t, "BathroomRoom", Bathroom.X0, Bathroom.Z0, Bathroom.X1, Bathroom.Z1, Palette.Tiles, Palette.Ceiling);
+        FloorAndCeiling(t, "KitchenRoom", Kitchen.X0, Kitchen.Z0, Kitchen.X1, Kitchen.Z1, Palette.Tiles, Palette.Ceiling);
+        FloorAndCeiling(t, "HallwayRoom", Hallway.X0, Hallway.Z0, Hallway.X1, Hallway.Z1, Palette.Floorboards, Palette.Ceiling);
+        FloorAndCeiling(t, "StorageRoom", Storage.X0, Storage.Z0, Storage.X1, Storage.Z1, Palette.DarkWood, Palette.Ceiling);
+        FloorAndCeiling(t, "LivingRoomRoom", LivingRoom.X0, LivingRoom.Z0, LivingRoom.X1, LivingRoom.Z1, Palette.Floorboards, Palette.Ceiling);
+        FloorAndCeiling(t, "NannyRoomRoom", NannyRoom.X0, NannyRoom.Z0, NannyRoom.X1, NannyRoom.Z1, Palette.Floorboards, Palette.Ceiling);
+        Box(t, "PorchFloor", new Vector3((Porch.X0 + Porch.X1) * 0.5f, -0.05f, (Porch.Z0 + Porch.Z1) * 0.5f),
+            new Vector3(Porch.X1 - Porch.X0, 0.1f, Porch.Z1 - Porch.Z0), Color.FromHex("#3d4a3a"));
+
+        var door = DoorWidth + 0.1f;
+        // Outer walls.
+        WallAlongX(t, "NorthWall", WestX, EastX, NorthZ, Palette.Wallpaper,
+            new Opening(3f, 1.2f, 1.0f, 1.1f), new Opening(15f, 1.4f, 1.0f, 1.1f));
+        WallAlongX(t, "SouthWall", WestX, EastX, SouthZ, Palette.Wallpaper,
+            new Opening(9f, 1.6f, 1.0f, 1.1f), new Opening(15f, 1.2f, 1.0f, 1.1f));
+        WallAlongZ(t, "WestWall", SouthZ, NorthZ, WestX, Palette.Wallpaper);
+        WallAlongZ(t, "EastWall", SouthZ, NorthZ, EastX, Palette.Wallpaper, new Opening(FrontDoorZ, door));
+
+        // The hallway's sides, with a door into each room.
+        WallAlongX(t, "HallNorthWall", WestX, EastX, HallNorthZ, Palette.HallWall,
+            new Opening(NurseryDoorX, door), new Opening(BathroomDoorX, door), new Opening(KitchenDoorX, door));
+        WallAlongX(t, "HallSouthWall", WestX, EastX, HallSouthZ, Palette.HallWall,
+            new Opening(StorageDoorX, door), new Opening(LivingDoorX, door), new Opening(NannyDoorX, door));
+
+        // Walls between rooms. The storage wall (x = 6) is whole: the child digs through it.
+        WallAlongZ(t, "NurseryBathWall", HallNorthZ, NorthZ, Nursery.X1, Palette.NurseryWall);
+        WallAlongZ(t, "BathKitchenWall", HallNorthZ, NorthZ, Bathroom.X1, Palette.BathWall);
+        WallAlongZ(t, "StorageLivingWall", SouthZ, HallSouthZ, DigWallX, Palette.StorageWall);
+        WallAlongZ(t, "LivingNannyWall", SouthZ, HallSouthZ, LivingRoom.X1, Palette.Wallpaper);
+
+        // Porch: a low fence around the garden side.
+        WallAlongX(t, "PorchNorthFence", EastX, Porch.X1, Porch.Z1, Color.FromHex("#4b3a2a"));
+        WallAlongX(t, "PorchSouthFence", EastX, Porch.X1, Porch.Z0, Color.FromHex("#4b3a2a"));
+        WallAlongZ(t, "PorchEastFence", Porch.Z0, Porch.Z1, Porch.X1, Color.FromHex("#4b3a2a"));
+
+        Lighting(t);
+        return house;
+    }
+
+    private static void Lighting(Transform t)
+    {
+        // It is night: a night light in the nursery, a dim lamp in the hall, moonlight through windows.
+        Lamp(t, "NightLight", new Vector3(5.4f, 0.45f, 11.5f), Palette.NightLight, 1.3f, 5.5f, 0.1f);
+        Lamp(t, "HallLamp", new Vector3(9f, 2.35f, 5.75f), Palette.WarmLight, 1.1f, 7f);
+        Lamp(t, "HallLampEast", new Vector3(16f, 2.35f, 5.75f), Palette.WarmLight, 0.8f, 5f);
+        Lamp(t, "KitchenLamp", new Vector3(14.5f, 2.3f, 9.5f), Palette.WarmLight, 0.8f, 5.5f);
+        Lamp(t, "BathLamp", new Vector3(8.5f, 2.3f, 9.5f), Color.FromHex("#cfe3ff"), 0.6f, 4.5f);
+        Lamp(t, "LivingTvGlow", new Vector3(11.2f, 0.8f, 2.2f), Color.FromHex("#7fb0ff"), 1.0f, 5f, 0.05f);
+        Lamp(t, "StorageBulb", new Vector3(3f, 2.3f, 2.2f), Color.FromHex("#ffd9a0"), 0.5f, 4f);
+        Lamp(t, "NannyLamp", new Vector3(16.8f, 0.9f, 0.6f), Palette.WarmLight, 0.7f, 4.5f);
+        Lamp(t, "MoonNursery", new Vector3(3f, 1.6f, 11.7f), Palette.MoonLight, 0.5f, 4f, 0.01f);
+        Lamp(t, "PorchMoon", new Vector3(20.5f, 3f, 5.75f), Palette.MoonLight, 0.9f, 7f, 0.01f);
+    }
+}

@@ -1,0 +1,111 @@
+using SmallHours.Game.Ads;
+using SmallHours.Game.Flow;
+using SmallHours.Platform.Core;
+
+namespace SmallHours.Game.Scenes;
+
+/// <summary>
+/// The scene contract: every scene is loaded in turn and checked for the tags, names and references the game's
+/// components look up. Each check reads like what a scene author must provide.
+/// </summary>
+public static class SceneChecks
+{
+    /// <summary>A rule of one scene: it adds a problem text for each thing it finds missing.</summary>
+    public delegate void Rule(Engine engine, List<string> problems);
+
+    private static readonly Dictionary<string, List<Rule>> SceneRules = new();
+
+    static SceneChecks()
+    {
+        Add("Menu", MenuRules);
+        Add("GameScene", GameSceneRules);
+    }
+
+    /// <summary>Adds a rule for a scene (subsystems add their own).</summary>
+    public static void Add(string scene, Rule rule)
+    {
+        if (!SceneRules.TryGetValue(scene, out var list)) SceneRules[scene] = list = new List<Rule>();
+        list.Add(rule);
+    }
+
+    /// <summary>Loads every scene in build order and returns the problems found (empty when all is well).</summary>
+    public static List<string> Run(Engine engine)
+    {
+        var problems = new List<string>();
+        foreach (var scene in engine.Scenes.BuildOrder)
+        {
+            engine.Scenes.Load(scene.Name);
+            engine.Frame(1f / 60f);
+            var found = new List<string>();
+            var errorsBefore = engine.Log.Lines.Count(l => l.StartsWith("[error]", StringComparison.Ordinal));
+            if (SceneRules.TryGetValue(scene.Name, out var rules))
+                foreach (var rule in rules) rule(engine, found);
+            engine.Run(30);
+            var errorsAfter = engine.Log.Lines.Count(l => l.StartsWith("[error]", StringComparison.Ordinal));
+            if (errorsAfter > errorsBefore) found.Add($"{errorsAfter - errorsBefore} error(s) logged in the first half second");
+            problems.AddRange(found.Select(p => $"{scene.Name}: {p}"));
+        }
+        return problems;
+    }
+
+    /// <summary>Adds a problem unless an active object of the name (or path) exists.</summary>
+    public static void NeedName(Engine engine, List<string> problems, string nameOrPath)
+    {
+        if (engine.Find(nameOrPath) == null) problems.Add($"no active object named \"{nameOrPath}\"");
+    }
+
+    /// <summary>Adds a problem unless an active object carries the tag.</summary>
+    public static SceneObject? NeedTag(Engine engine, List<string> problems, string tag)
+    {
+        var obj = engine.FindWithTag(tag);
+        if (obj == null) problems.Add($"no active object tagged \"{tag}\"");
+        return obj;
+    }
+
+    /// <summary>Adds a problem when a reference is empty.</summary>
+    public static void NeedRef(List<string> problems, object? value, string what)
+    {
+        if (value == null || (value is Array { Length: 0 })) problems.Add($"{what} is not set");
+    }
+
+    private static void ManagerRefs(GameManager gm, List<string> problems)
+    {
+        NeedRef(problems, gm.Settings, "GameManager.Settings");
+        NeedRef(problems, gm.SensSlider, "GameManager.SensSlider");
+        NeedRef(problems, gm.pauseMenu, "GameManager.pauseMenu");
+        NeedRef(problems, gm.Loading, "GameManager.Loading");
+    }
+
+    private static void MenuRules(Engine engine, List<string> problems)
+    {
+        var gm = engine.FindObjectOfType<GameManager>();
+        if (gm == null)
+        {
+            problems.Add("no GameManager");
+            return;
+        }
+        ManagerRefs(gm, problems);
+        NeedRef(problems, gm.CheckTutor, "GameManager.CheckTutor");
+        if (gm.Tutor.Length < 4) problems.Add("GameManager.Tutor needs at least four entries");
+        if (AdsController.This == null) problems.Add("no AdsController");
+    }
+
+    private static void GameSceneRules(Engine engine, List<string> problems)
+    {
+        var root = NeedTag(engine, problems, "GameManager");
+        var gm = root?.GetComponent<GameManager>();
+        if (gm == null) problems.Add("the object tagged \"GameManager\" has no GameManager");
+        else
+        {
+            ManagerRefs(gm, problems);
+            NeedRef(problems, gm.Controls, "GameManager.Controls");
+        }
+        var playerRoot = NeedTag(engine, problems, "PlayerRoot");
+        if (playerRoot != null && playerRoot.Transform.Find("FPSController") == null)
+            problems.Add("the object tagged \"PlayerRoot\" has no child \"FPSController\"");
+        NeedName(engine, problems, "Player/FPSController");
+        NeedName(engine, problems, "FirstPersonCharacter");
+        NeedTag(engine, problems, "Player");
+        NeedTag(engine, problems, "CameraHead");
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace SmallHours.Platform.Physics;
+
+/// <summary>An axis-aligned box in world space.</summary>
+public readonly record struct Bounds(Vector3 Center, Vector3 Size)
+{
+    /// <summary>Half the size.</summary>
+    public Vector3 Extents => Size * 0.5f;
+
+    /// <summary>The smallest corner.</summary>
+    public Vector3 Min => Center - Extents;
+
+    /// <summary>The largest corner.</summary>
+    public Vector3 Max => Center + Extents;
+
+    /// <summary>A box from its two corners.</summary>
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    /// <summary>True when the point lies inside or on the box.</summary>
+    public bool Contains(Vector3 point)
+    {
+        var min = Min;
+        var max = Max;
+        return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y &&
+               point.Z >= min.Z && point.Z <= max.Z;
+    }
+
+    /// <summary>True when the two boxes overlap or touch.</summary>
+    public bool Intersects(Bounds other)
+    {
+        var a0 = Min; var a1 = Max; var b0 = other.Min; var b1 = other.Max;
+        return a0.X <= b1.X && a1.X >= b0.X && a0.Y <= b1.Y && a1.Y >= b0.Y && a0.Z <= b1.Z && a1.Z >= b0.Z;
+    }
+
+    /// <summary>The point of the box nearest to a point.</summary>
+    public Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
+}

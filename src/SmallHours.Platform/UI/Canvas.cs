@@ -1,0 +1,56 @@
+using System.Numerics;
+using SmallHours.Platform.Core;
+
+namespace SmallHours.Platform.UI;
+
+/// <summary>The root of an interface tree: covers the whole window and scales its contents from a reference resolution.</summary>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>The window size the layout was authored for, in canvas units.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+
+    /// <summary>Canvases with a higher order are drawn over (and take the pointer before) lower ones.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit: the geometric blend of the width and height ratios to the reference.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = Engine.Input.ScreenSize;
+            var rx = ReferenceResolution.X > 0f ? screen.X / ReferenceResolution.X : 1f;
+            var ry = ReferenceResolution.Y > 0f ? screen.Y / ReferenceResolution.Y : 1f;
+            var s = MathF.Sqrt(rx * ry);
+            return s > 0f && float.IsFinite(s) ? s : 1f;
+        }
+    }
+
+    /// <summary>Makes sure the interface system routes pointers from now on.</summary>
+    protected internal override void Awake() => Engine.GetSystem<UiSystem>();
+
+    /// <summary>Joins the canvases that are drawn and hit.</summary>
+    protected internal override void OnEnable() => Engine.GetSystem<UiSystem>().AddCanvas(this);
+
+    /// <summary>Leaves the canvases that are drawn and hit.</summary>
+    protected internal override void OnDisable() => Engine.GetSystem<UiSystem>().RemoveCanvas(this);
+
+    /// <summary>The live canvas on an object, or null.</summary>
+    internal static Canvas? Of(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Canvas c && !c.Destroyed) return c;
+        return null;
+    }
+
+    /// <summary>True when an ancestor carries a canvas: this one is then drawn as part of that tree.</summary>
+    internal bool IsNested
+    {
+        get
+        {
+            for (var p = SceneObject.Parent; p != null; p = p.Parent)
+                if (Of(p) != null) return true;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace SmallHours.Platform.UI;
+
+/// <summary>The kind of one interface draw command.</summary>
+public enum UiDrawKind
+{
+    Rect,
+    RoundedRect,
+    Circle,
+    Ring,
+    Icon,
+    Text,
+}

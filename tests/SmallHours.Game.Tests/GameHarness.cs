@@ -1,0 +1,51 @@
+using System.Numerics;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.UI;
+
+namespace SmallHours.Game.Tests;
+
+/// <summary>The real game in a headless engine, with helpers to press on-screen buttons like a player.</summary>
+internal sealed class GameHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private GameHarness(Engine engine) => Engine = engine;
+
+    public Engine Engine { get; }
+
+    /// <summary>Starts the game in a scene, with preferences set up beforehand if given.</summary>
+    public static GameHarness Start(string scene, Action<Engine>? before = null, int seed = 1, string? dataFolder = null)
+    {
+        var engine = new Engine(new EngineOptions { Seed = seed, LogToConsole = false, DataFolder = dataFolder });
+        GameBootstrap.Install(engine);
+        before?.Invoke(engine);
+        engine.Scenes.Load(scene);
+        engine.Frame(Frame);
+        return new GameHarness(engine);
+    }
+
+    public void Run(float seconds) => Engine.RunFor(seconds, Frame);
+
+    public void Frames(int n) => Engine.Run(n, Frame);
+
+    public SceneObject Find(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"No active '{name}'.");
+
+    public T Component<T>() where T : class => Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name}.");
+
+    /// <summary>Taps the middle of a widget with the mouse: press, one frame, release, one frame.</summary>
+    public void Tap(SceneObject widget)
+    {
+        var r = widget.GetComponent<UiRect>()!.ScreenRect;
+        var p = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var input = Engine.Input;
+        input.SetMousePosition(p);
+        input.SetMouseButton(MouseButtonPrimary, true);
+        Engine.Frame(Frame);
+        input.SetMouseButton(MouseButtonPrimary, false);
+        Engine.Frame(Frame);
+    }
+
+    private const Platform.Input.MouseButton MouseButtonPrimary = Platform.Input.MouseButton.Primary;
+
+    public void Dispose() => Engine.Dispose();
+}

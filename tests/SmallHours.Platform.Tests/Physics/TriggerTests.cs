@@ -1,0 +1,128 @@
+using System.Numerics;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.Physics;
+using static SmallHours.Platform.Tests.Physics.PhysicsFixture;
+
+namespace SmallHours.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    /// <summary>A volume at x = 0 and a kinematic box that starts well outside it on the left.</summary>
+    private static (Engine E, BoxCollider Volume, Journal VolumeLog, RigidBody Mover, Journal MoverLog) Scene()
+    {
+        var e = NewEngine();
+        var volume = Box(e, "Home", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var volumeLog = volume.SceneObject.AddComponent<Journal>();
+        var mover = DynamicBox(e, "Crate", new Vector3(-5f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f), kinematic: true);
+        var moverLog = mover.SceneObject.AddComponent<Journal>();
+        return (e, volume, volumeLog, mover, moverLog);
+    }
+
+    [Fact]
+    public void EnterComesFirstThenStayOnEveryLaterTickThenExitAndBothSidesHearIt()
+    {
+        var (e, _, volumeLog, mover, moverLog) = Scene();
+        e.Ticks(3);
+        Assert.Empty(volumeLog.Lines);
+
+        mover.Transform.Position = Vector3.Zero;
+        e.Ticks(5);
+        Assert.Equal(new[] { "enter Crate", "stay Crate", "stay Crate", "stay Crate", "stay Crate" }, volumeLog.Lines);
+
+        mover.Transform.Position = new Vector3(5f, 0f, 0f);
+        e.Ticks(3);
+
+        Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate" }, volumeLog.Collapsed());
+        Assert.Equal(new[] { "enter Home", "stay Home", "exit Home" }, moverLog.Collapsed());
+    }
+
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("hide object")]
+    [InlineData("hide parent")]
+    [InlineData("destroy object")]
+    public void AColliderTakenOutInsideAVolumeLeavesIt(string how)
+    {
+        var (e, _, volumeLog, mover, _) = Scene();
+        var holder = new SceneObject(e, "Holder");
+        mover.Transform.SetParent(holder.Transform);
+        mover.Transform.Position = Vector3.Zero;
+        e.Ticks(3);
+
+        switch (how)
+        {
+            case "disable collider": mover.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "hide object": mover.SceneObject.SetActive(false); break;
+            case "hide parent": holder.SetActive(false); break;
+            default: e.Destroy(mover.SceneObject); break;
+        }
+        e.Ticks(3);
+
+        Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate" }, volumeLog.Collapsed());
+    }
+
+    [Fact]
+    public void AColliderSwitchedBackOnInsideEntersAgain()
+    {
+        var (e, _, volumeLog, mover, _) = Scene();
+        mover.Transform.Position = Vector3.Zero;
+        e.Ticks(2);
+        var box = mover.GetComponent<BoxCollider>()!;
+        box.Enabled = false;
+        e.Ticks(2);
+        box.Enabled = true;
+        e.Ticks(2);
+
+        Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate", "enter Crate", "stay Crate" }, volumeLog.Lines);
+    }
+
+    [Fact]
+    public void TwoStaticCollidersDoNotPairButAStaticVolumeSeesAChildColliderOfABodyAsTheBody()
+    {
+        var e = NewEngine();
+        var volume = Box(e, "Volume", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var log = volume.SceneObject.AddComponent<Journal>();
+        Box(e, "Wall", Vector3.Zero, Vector3.One);
+        var root = new SceneObject(e, "Shelf");
+        root.Transform.Position = new Vector3(0f, 0f, 1f);
+        root.AddComponent<RigidBody>().IsKinematic = true;
+        var rootLog = root.AddComponent<Journal>();
+        var dish = new SceneObject(e, "Dish", root.Transform);
+        dish.AddComponent<SphereCollider>().Radius = 0.2f;
+        e.Ticks(2);
+
+        Assert.Equal(new[] { "enter Dish", "stay Dish" }, log.Lines);
+        Assert.Equal(new[] { "enter Volume", "stay Volume" }, rootLog.Lines);
+    }
+
+    [Fact]
+    public void IgnoredLayerPairsAndTouchingBoundsWithoutOverlapMakeNoReports()
+    {
+        var e = NewEngine();
+        e.GetSystem<PhysicsWorld>().IgnoreLayerCollision(Layers.NameToLayer("Garbage"), Layers.NameToLayer("Trap"));
+        var volume = Box(e, "Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true, layer: Layers.NameToLayer("Trap"));
+        var log = volume.SceneObject.AddComponent<Journal>();
+        var junk = DynamicBox(e, "Junk", Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), kinematic: true);
+        junk.SceneObject.Layer = Layers.NameToLayer("Garbage");
+        // A sphere whose box overlaps the volume's corner while the sphere itself stays clear of it.
+        var ball = new SceneObject(e, "Ball");
+        ball.Transform.Position = new Vector3(1.45f, 1.45f, 1.45f);
+        ball.AddComponent<SphereCollider>().Radius = 0.6f;
+        ball.AddComponent<RigidBody>().IsKinematic = true;
+        e.Ticks(3);
+
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AFaultInOneHandlerIsLoggedWithItsNamesAndTheOtherSideStillHears()
+    {
+        var (e, _, volumeLog, mover, moverLog) = Scene();
+        volumeLog.Throw = true;
+        mover.Transform.Position = Vector3.Zero;
+        e.Ticks(2);
+
+        Assert.Equal(new[] { "enter Home", "stay Home" }, moverLog.Lines);
+        Assert.Contains(e.Log.Lines, l => l.Contains("Journal.trigger enter") && l.Contains("'Home'") && l.Contains("handler fault"));
+    }
+}
