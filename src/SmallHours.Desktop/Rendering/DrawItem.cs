@@ -1,13 +1,9 @@
-using System.Numerics;
-
 namespace SmallHours.Desktop.Rendering;
 
-/// <summary>One mesh draw of a frame, ready for Raylib.</summary>
+/// <summary>One mesh draw of a frame, ready for the instance buffer.</summary>
 internal struct DrawItem
 {
-    public Matrix4x4 Model;
-    public Raylib_cs.Color Color;
-    public Vector3 Emission;
+    public Instance Data;
     public UnitMesh Mesh;
     /// <summary>Squared distance from the eye, for sorting.</summary>
     public float Depth;

@@ -9,20 +9,28 @@ internal sealed class LitShader : IDisposable
     /// <summary>The most point lights one frame lights with.</summary>
     public const int MaxLights = 8;
 
+    // Every object is an instance: its model and normal matrices, colour and emission come per instance.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        in mat4 instanceModel;
+        in mat3 instanceNormal;
+        in vec4 instanceColor;
+        in vec3 instanceEmission;
+        uniform mat4 viewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragEmission;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = instanceNormal * vertexNormal;
+            fragColor = instanceColor;
+            fragEmission = instanceEmission;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -31,8 +39,8 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
+        in vec4 fragColor;
+        in vec3 fragEmission;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -59,13 +67,13 @@ internal sealed class LitShader : IDisposable
                     light += lightColor[i] * (lambert * fade);
                 }
             }
-            vec3 c = colDiffuse.rgb * light + emission;
+            vec3 c = fragColor.rgb * light + fragEmission;
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(c, fogColor, fog), fragColor.a);
         }
         """;
 
-    private readonly int _emission;
+    private readonly int _viewProjection;
     private readonly int _ambient;
     private readonly int _viewPos;
     private readonly int _fogColor;
@@ -78,7 +86,13 @@ internal sealed class LitShader : IDisposable
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+        PositionAttribute = Attribute("vertexPosition");
+        NormalAttribute = Attribute("vertexNormal");
+        ModelAttribute = Attribute("instanceModel");
+        NormalMatrixAttribute = Attribute("instanceNormal");
+        ColorAttribute = Attribute("instanceColor");
+        EmissionAttribute = Attribute("instanceEmission");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
@@ -88,13 +102,29 @@ internal sealed class LitShader : IDisposable
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
     }
 
-    /// <summary>The compiled program; its standard locations (mvp, matModel, matNormal, colDiffuse) are Raylib's.</summary>
+    /// <summary>The compiled program.</summary>
     public Shader Shader { get; }
 
-    /// <summary>Sets what stays the same for the whole frame: ambient, fog, eye and lights (Raylib space).</summary>
-    public void SetFrame(Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 viewPos,
+    /// <summary>Vertex attribute locations; the matrices take 4 and 3 consecutive locations.</summary>
+    public int PositionAttribute { get; }
+    public int NormalAttribute { get; }
+    public int ModelAttribute { get; }
+    public int NormalMatrixAttribute { get; }
+    public int ColorAttribute { get; }
+    public int EmissionAttribute { get; }
+
+    private int Attribute(string name)
+    {
+        var location = Raylib.GetShaderLocationAttrib(Shader, name);
+        if (location < 0) throw new InvalidOperationException($"The lit shader has no attribute '{name}'.");
+        return location;
+    }
+
+    /// <summary>Sets what stays the same for the whole frame: camera, ambient, fog, eye and lights (Raylib space).</summary>
+    public void SetFrame(in Matrix4x4 viewProjection, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 viewPos,
         ReadOnlySpan<Vector4> lightPosRange, ReadOnlySpan<Vector3> lightColor)
     {
+        Raylib.SetShaderValueMatrix(Shader, _viewProjection, viewProjection);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
@@ -108,10 +138,6 @@ internal sealed class LitShader : IDisposable
             fixed (Vector3* c = lightColor) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec3, count);
         }
     }
-
-    /// <summary>Sets the emission of the next draw.</summary>
-    public void SetEmission(Vector3 emission) =>
-        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

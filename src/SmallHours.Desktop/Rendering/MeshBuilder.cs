@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace SmallHours.Desktop.Rendering;
@@ -8,14 +9,12 @@ internal sealed class MeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
     private readonly List<ushort> _indices = new();
 
-    private int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
+    private int Vertex(Vector3 position, Vector3 normal)
     {
         _positions.Add(position);
         _normals.Add(Vector3.Normalize(normal));
-        _uvs.Add(uv);
         return _positions.Count - 1;
     }
 
@@ -45,10 +44,10 @@ internal sealed class MeshBuilder
                 var u = new Vector3(n.Y, n.Z, n.X);
                 var v = Vector3.Cross(normal, u);
                 var c = normal * 0.5f;
-                var i0 = m.Vertex(c - u * 0.5f - v * 0.5f, normal, new Vector2(0, 0));
-                var i1 = m.Vertex(c + u * 0.5f - v * 0.5f, normal, new Vector2(1, 0));
-                var i2 = m.Vertex(c + u * 0.5f + v * 0.5f, normal, new Vector2(1, 1));
-                var i3 = m.Vertex(c - u * 0.5f + v * 0.5f, normal, new Vector2(0, 1));
+                var i0 = m.Vertex(c - u * 0.5f - v * 0.5f, normal);
+                var i1 = m.Vertex(c + u * 0.5f - v * 0.5f, normal);
+                var i2 = m.Vertex(c + u * 0.5f + v * 0.5f, normal);
+                var i3 = m.Vertex(c - u * 0.5f + v * 0.5f, normal);
                 m.Triangle(i0, i1, i2);
                 m.Triangle(i0, i2, i3);
             }
@@ -60,10 +59,10 @@ internal sealed class MeshBuilder
     public static MeshBuilder Plane()
     {
         var m = new MeshBuilder();
-        var i0 = m.Vertex(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(0, 0));
-        var i1 = m.Vertex(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(1, 0));
-        var i2 = m.Vertex(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(1, 1));
-        var i3 = m.Vertex(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(0, 1));
+        var i0 = m.Vertex(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY);
+        var i1 = m.Vertex(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY);
+        var i2 = m.Vertex(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY);
+        var i3 = m.Vertex(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY);
         m.Triangle(i0, i1, i2);
         m.Triangle(i0, i2, i3);
         return m;
@@ -108,8 +107,7 @@ internal sealed class MeshBuilder
             for (var j = 0; j <= slices; j++)
             {
                 var (s, c) = MathF.SinCos(MathF.Tau * j / slices);
-                Vertex(new Vector3(r * c, y, -r * s), new Vector3(n.X * c, n.Y, -n.X * s),
-                    new Vector2((float)j / slices, (float)k / (profile.Count - 1)));
+                Vertex(new Vector3(r * c, y, -r * s), new Vector3(n.X * c, n.Y, -n.X * s));
             }
         }
         for (var k = 0; k + 1 < profile.Count; k++)
@@ -124,27 +122,28 @@ internal sealed class MeshBuilder
         }
     }
 
-    /// <summary>Uploads the mesh to the GPU; Raylib owns its memory from then on.</summary>
-    public unsafe Mesh Upload()
+    /// <summary>Uploads the mesh into a vertex array whose position and normal feed the lit shader.</summary>
+    public unsafe GpuMesh Upload(LitShader shader)
     {
         if (_positions.Count > ushort.MaxValue) throw new InvalidOperationException("Mesh has too many vertices.");
-        var mesh = new Mesh(_positions.Count, _indices.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var pos = mesh.VerticesAs<Vector3>();
-        var nrm = mesh.NormalsAs<Vector3>();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        for (var i = 0; i < _positions.Count; i++)
-        {
-            pos[i] = _positions[i];
-            nrm[i] = _normals[i];
-            uv[i] = _uvs[i];
-        }
-        var idx = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < _indices.Count; i++) idx[i] = _indices[i];
-        Raylib.UploadMesh(ref mesh, false);
+        var positions = CollectionsMarshal.AsSpan(_positions);
+        var normals = CollectionsMarshal.AsSpan(_normals);
+        var indices = CollectionsMarshal.AsSpan(_indices);
+        var mesh = new GpuMesh { Vao = Rlgl.LoadVertexArray(), IndexCount = indices.Length };
+        Rlgl.EnableVertexArray(mesh.Vao);
+        fixed (Vector3* p = positions)
+            mesh.PositionBuffer = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(Vector3), false);
+        Rlgl.SetVertexAttribute((uint)shader.PositionAttribute, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute((uint)shader.PositionAttribute);
+        fixed (Vector3* n = normals)
+            mesh.NormalBuffer = Rlgl.LoadVertexBuffer(n, normals.Length * sizeof(Vector3), false);
+        Rlgl.SetVertexAttribute((uint)shader.NormalAttribute, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute((uint)shader.NormalAttribute);
+        fixed (ushort* i = indices)
+            mesh.IndexBuffer = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
         return mesh;
     }
+
+    private const int GlFloat = 0x1406;
 }

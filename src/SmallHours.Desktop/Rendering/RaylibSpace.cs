@@ -21,6 +21,25 @@ internal static class RaylibSpace
         -m.M13, -m.M23, m.M33, -m.M43,
         m.M14, m.M24, -m.M34, m.M44);
 
+    /// <summary>
+    /// Writes a game-space model matrix into an instance: the model matrix in Raylib space by columns and its normal
+    /// matrix. False when the matrix squashes the mesh flat (nothing to draw).
+    /// </summary>
+    public static bool Instance(in Matrix4x4 gameModel, ref Instance into)
+    {
+        var r = Model(gameModel);
+        if (!Matrix4x4.Invert(r, out var inv)) return false;
+        into.Model0 = new Vector4(r.M11, r.M21, r.M31, r.M41);
+        into.Model1 = new Vector4(r.M12, r.M22, r.M32, r.M42);
+        into.Model2 = new Vector4(r.M13, r.M23, r.M33, r.M43);
+        into.Model3 = new Vector4(r.M14, r.M24, r.M34, r.M44);
+        // Columns of the inverse transpose are the rows of the inverse.
+        into.Normal0 = new Vector3(inv.M11, inv.M12, inv.M13);
+        into.Normal1 = new Vector3(inv.M21, inv.M22, inv.M23);
+        into.Normal2 = new Vector3(inv.M31, inv.M32, inv.M33);
+        return true;
+    }
+
     /// <summary>A game colour (0..1 floats) as Raylib's bytes.</summary>
     public static Raylib_cs.Color Color(SmallHours.Platform.Core.Color c) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),

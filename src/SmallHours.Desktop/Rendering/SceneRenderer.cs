@@ -7,20 +7,34 @@ using Camera = SmallHours.Platform.Rendering.Camera;
 
 namespace SmallHours.Desktop.Rendering;
 
-/// <summary>Draws the active scene's renderers from the main camera with the lit shader.</summary>
+/// <summary>
+/// Draws the active scene's renderers from the main camera with the lit shader. Every object is an instance of one
+/// of a few unit meshes, so a frame is a handful of instanced draws: a software renderer pays dearly per draw call.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private const int GlFloat = 0x1406;
+
+    // Opaque: grouped by mesh and culling, nearest first inside a group so the depth test rejects hidden pixels early.
+    // Boxes (walls, floors, furniture) come first as they hide the most.
+    private static readonly Comparison<DrawItem> OpaqueOrder = static (a, b) =>
+    {
+        var group = Group(a).CompareTo(Group(b));
+        return group != 0 ? group : a.Depth.CompareTo(b.Depth);
+    };
+
     private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly LitShader _shader;
-    private readonly Mesh[] _meshes;
-    private Material _material;
+    private readonly GpuMesh[] _meshes;
     private readonly List<DrawItem> _opaque = new(1024);
     private readonly List<DrawItem> _transparent = new(128);
     private readonly Vector4[] _lightPosRange = new Vector4[LitShader.MaxLights];
     private readonly Vector3[] _lightColor = new Vector3[LitShader.MaxLights];
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
+    private Instance[] _instances = new Instance[1024];
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
     private CullMode _cull = CullMode.Back;
 
     private enum CullMode { Back, Front, None }
@@ -28,27 +42,44 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _shader = new LitShader();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _meshes = new Mesh[Enum.GetValues<UnitMesh>().Length];
-        _meshes[(int)UnitMesh.Box] = MeshBuilder.Box().Upload();
-        _meshes[(int)UnitMesh.Sphere] = MeshBuilder.Sphere(24, 16).Upload();
-        _meshes[(int)UnitMesh.Cylinder] = MeshBuilder.Cylinder(24, capped: true).Upload();
-        _meshes[(int)UnitMesh.Plane] = MeshBuilder.Plane().Upload();
-        _meshes[(int)UnitMesh.Tube] = MeshBuilder.Cylinder(24, capped: false).Upload();
-        _meshes[(int)UnitMesh.CapTop] = MeshBuilder.Sphere(24, 8, 0f, 90f).Upload();
-        _meshes[(int)UnitMesh.CapBottom] = MeshBuilder.Sphere(24, 8, -90f, 0f).Upload();
+        _meshes = new GpuMesh[Enum.GetValues<UnitMesh>().Length];
+        _meshes[(int)UnitMesh.Box] = MeshBuilder.Box().Upload(_shader);
+        _meshes[(int)UnitMesh.Sphere] = MeshBuilder.Sphere(24, 16).Upload(_shader);
+        _meshes[(int)UnitMesh.Cylinder] = MeshBuilder.Cylinder(24, capped: true).Upload(_shader);
+        _meshes[(int)UnitMesh.Plane] = MeshBuilder.Plane().Upload(_shader);
+        _meshes[(int)UnitMesh.Tube] = MeshBuilder.Cylinder(24, capped: false).Upload(_shader);
+        _meshes[(int)UnitMesh.CapTop] = MeshBuilder.Sphere(24, 8, 0f, 90f).Upload(_shader);
+        _meshes[(int)UnitMesh.CapBottom] = MeshBuilder.Sphere(24, 8, -90f, 0f).Upload(_shader);
+        EnsureInstanceBuffer(_instances.Length);
+        // The instance attributes advance once per instance; the vertex arrays keep that setting.
+        foreach (var mesh in _meshes)
+        {
+            Rlgl.EnableVertexArray(mesh.Vao);
+            foreach (var (location, slots) in InstanceAttributes())
+            {
+                for (var k = 0; k < slots; k++)
+                {
+                    Rlgl.EnableVertexAttribute((uint)(location + k));
+                    Rlgl.SetVertexAttributeDivisor((uint)(location + k), 1);
+                }
+            }
+        }
+        Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Meshes drawn in the last frame.</summary>
-    public int LastDrawCount { get; private set; }
+    /// <summary>Instanced draw calls in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh instances drawn in the last frame.</summary>
+    public int LastInstances { get; private set; }
 
     /// <summary>Clears to the fog colour and draws the scene; without a camera only the clear happens.</summary>
     public void Draw(Engine engine)
     {
         var env = engine.Scenes.Environment;
         Raylib.ClearBackground(RaylibSpace.Color(env.FogColor with { A = 1f }));
-        LastDrawCount = 0;
+        LastDrawCalls = 0;
+        LastInstances = 0;
         var camera = Camera.Main;
         if (camera == null || camera.SceneObject.IsDestroyed) return;
 
@@ -56,14 +87,13 @@ internal sealed class SceneRenderer : IDisposable
         var eye = eyeTransform.Position;
         var list = engine.GetSystem<RenderList>();
         Collect(list.Renderers, eye);
-        CollectionsMarshal.AsSpan(_opaque).Sort(NearFirst);
+        CollectionsMarshal.AsSpan(_opaque).Sort(OpaqueOrder);
         CollectionsMarshal.AsSpan(_transparent).Sort(FarFirst);
         var lights = PickLights(list.Lights, eye);
+        var total = _opaque.Count + _transparent.Count;
+        if (total > 0) Upload();
 
         var eyeRl = RaylibSpace.Point(eye);
-        _shader.SetFrame(ToVector(env.Ambient), ToVector(env.FogColor), env.FogStart, env.FogEnd, eyeRl,
-            _lightPosRange.AsSpan(0, lights), _lightColor.AsSpan(0, lights));
-
         var view = new Camera3D
         {
             Position = eyeRl,
@@ -75,17 +105,27 @@ internal sealed class SceneRenderer : IDisposable
         var near = Math.Max(camera.Near, 0.001f);
         Rlgl.SetClipPlanes(near, Math.Max(camera.Far, near * 2f));
         Raylib.BeginMode3D(view);
-        DrawAll(_opaque);
-        if (_transparent.Count > 0)
+        if (total > 0)
         {
-            // See-through surfaces blend over what is behind them and do not hide one another.
-            Rlgl.DisableDepthMask();
-            DrawAll(_transparent);
-            Rlgl.EnableDepthMask();
+            // The same product Raylib forms for its own draws: view, then projection.
+            var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            Rlgl.EnableShader(_shader.Shader.Id);
+            _shader.SetFrame(viewProjection, ToVector(env.Ambient), ToVector(env.FogColor), env.FogStart, env.FogEnd,
+                eyeRl, _lightPosRange.AsSpan(0, lights), _lightColor.AsSpan(0, lights));
+            DrawRuns(_opaque, 0);
+            if (_transparent.Count > 0)
+            {
+                // See-through surfaces blend over what is behind them and do not hide one another.
+                Rlgl.DisableDepthMask();
+                DrawRuns(_transparent, _opaque.Count);
+                Rlgl.EnableDepthMask();
+            }
+            SetCull(CullMode.Back);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
         }
-        SetCull(CullMode.Back);
         Raylib.EndMode3D();
-        LastDrawCount = _opaque.Count + _transparent.Count;
+        LastInstances = total;
     }
 
     private void Collect(List<MeshRenderer> renderers, Vector3 eye)
@@ -97,14 +137,19 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.Enabled || r.SceneObject.IsDestroyed || r.Color.A <= 0f) continue;
             var m = r.Transform.LocalToWorld;
+            var c = r.Color;
+            var e = r.Emission;
             var item = new DrawItem
             {
-                Color = RaylibSpace.Color(r.Color),
-                Emission = ToVector(r.Emission),
+                Data = new Instance
+                {
+                    Color = new Vector4(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Min(c.A, 1f)),
+                    Emission = new Vector3(Math.Max(e.R, 0f), Math.Max(e.G, 0f), Math.Max(e.B, 0f)),
+                },
                 Depth = Vector3.DistanceSquared(m.Translation, eye),
                 Mirrored = Determinant3(m) < 0f,
             };
-            var into = r.Color.A < 1f ? _transparent : _opaque;
+            var into = c.A < 1f ? _transparent : _opaque;
             switch (r.Shape)
             {
                 case MeshShape.Box: Add(into, item, UnitMesh.Box, m); break;
@@ -119,8 +164,7 @@ internal sealed class SceneRenderer : IDisposable
     private static void Add(List<DrawItem> into, DrawItem item, UnitMesh mesh, in Matrix4x4 gameModel)
     {
         item.Mesh = mesh;
-        item.Model = RaylibSpace.Model(gameModel);
-        into.Add(item);
+        if (RaylibSpace.Instance(gameModel, ref item.Data)) into.Add(item);
     }
 
     // A capsule keeps round ends under any scale: the caps take the radius of the wider side and the tube the rest.
@@ -165,18 +209,80 @@ internal sealed class SceneRenderer : IDisposable
         return count;
     }
 
-    private unsafe void DrawAll(List<DrawItem> items)
+    // One buffer upload a frame: opaque instances in draw order, then the transparent ones.
+    private unsafe void Upload()
     {
-        var albedo = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+        var total = _opaque.Count + _transparent.Count;
+        if (_instances.Length < total) _instances = new Instance[Math.Max(total, _instances.Length * 2)];
+        var n = 0;
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_opaque)) _instances[n++] = item.Data;
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_transparent)) _instances[n++] = item.Data;
+        EnsureInstanceBuffer(_instances.Length);
+        fixed (Instance* data = _instances)
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, data, total * Instance.Stride, 0);
+    }
+
+    private unsafe void EnsureInstanceBuffer(int capacity)
+    {
+        if (capacity <= _instanceCapacity) return;
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, capacity * Instance.Stride, true);
+        _instanceCapacity = capacity;
+    }
+
+    // Draws consecutive items that share a mesh and a culling mode as one instanced call.
+    private unsafe void DrawRuns(List<DrawItem> items, int firstInstance)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        var start = 0;
+        while (start < span.Length)
         {
-            // A plane is one-sided geometry that must show from both sides.
-            SetCull(item.Mesh == UnitMesh.Plane ? CullMode.None : item.Mirrored ? CullMode.Front : CullMode.Back);
-            albedo->Color = item.Color;
-            _shader.SetEmission(item.Emission);
-            Raylib.DrawMesh(_meshes[(int)item.Mesh], _material, item.Model);
+            var mesh = span[start].Mesh;
+            var cull = Cull(span[start]);
+            var end = start + 1;
+            while (end < span.Length && span[end].Mesh == mesh && Cull(span[end]) == cull) end++;
+
+            var gpu = _meshes[(int)mesh];
+            Rlgl.EnableVertexArray(gpu.Vao);
+            Rlgl.EnableVertexBuffer(_instanceBuffer);
+            var baseOffset = (firstInstance + start) * Instance.Stride;
+            foreach (var (location, slots, offset, size) in InstanceLayout())
+            {
+                for (var k = 0; k < slots; k++)
+                    Rlgl.SetVertexAttribute((uint)(location + k), size, GlFloat, false, Instance.Stride,
+                        baseOffset + offset + k * size * sizeof(float));
+            }
+            SetCull(cull);
+            Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, end - start);
+            LastDrawCalls++;
+            start = end;
         }
     }
+
+    private (int Location, int Slots)[] InstanceAttributes() =>
+    [
+        (_shader.ModelAttribute, 4),
+        (_shader.NormalMatrixAttribute, 3),
+        (_shader.ColorAttribute, 1),
+        (_shader.EmissionAttribute, 1),
+    ];
+
+    private (int Location, int Slots, int Offset, int Size)[]? _layout;
+
+    // Where each instance attribute (and each column of a matrix) sits in an instance.
+    private (int Location, int Slots, int Offset, int Size)[] InstanceLayout() => _layout ??=
+    [
+        (_shader.ModelAttribute, 4, 0, 4),
+        (_shader.NormalMatrixAttribute, 3, Instance.NormalOffset, 3),
+        (_shader.ColorAttribute, 1, Instance.ColorOffset, 4),
+        (_shader.EmissionAttribute, 1, Instance.EmissionOffset, 3),
+    ];
+
+    // Planes are one-sided geometry that must show from both sides.
+    private static CullMode Cull(in DrawItem item) =>
+        item.Mesh == UnitMesh.Plane ? CullMode.None : item.Mirrored ? CullMode.Front : CullMode.Back;
+
+    private static int Group(in DrawItem item) => (int)item.Mesh * 3 + (int)Cull(item);
 
     private void SetCull(CullMode mode)
     {
@@ -201,7 +307,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _meshes) mesh.Unload();
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _shader.Dispose();
     }
 }

@@ -39,11 +39,11 @@ public static class MenuScene
         UiBuilder.Text(root, "Title", "Small Hours", 150, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 140, 1400, 200));
         UiBuilder.Text(root, "Subtitle", "Five nights. One nanny. One way out.", 44, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 330, 1400, 80));
 
-        var start = UiBuilder.Button(root, "StartButton", "Play", UiPlace.At(0.5f, 0.5f, 0, 60, 620, 140), Style.ButtonAccent, Style.Label, 64);
+        var start = UiBuilder.Button(root, "StartButton", "Play", UiPlace.At(0.5f, 0.5f, 0, -40, 620, 140), Style.ButtonAccent, Style.Label, 64);
         start.OnClick.AddCall(gm, nameof(GameManager.TutorStart));
-        var settingsButton = UiBuilder.Button(root, "SettingsButton", "Settings", UiPlace.At(0.5f, 0.5f, 0, 230, 620, 120), Style.Button, Style.Label, Style.ButtonFont);
+        var settingsButton = UiBuilder.Button(root, "SettingsButton", "Settings", UiPlace.At(0.5f, 0.5f, 0, 110, 620, 120), Style.Button, Style.Label, Style.ButtonFont);
         settingsButton.OnClick.AddCall(gm, nameof(GameManager.SettingsOn));
-        var exit = UiBuilder.Button(root, "ExitButton", "Exit", UiPlace.At(0.5f, 0.5f, 0, 380, 620, 120), Style.Button, Style.Label, Style.ButtonFont);
+        var exit = UiBuilder.Button(root, "ExitButton", "Exit", UiPlace.At(0.5f, 0.5f, 0, 240, 620, 120), Style.Button, Style.Label, Style.ButtonFont);
         exit.OnClick.AddCall(gm, nameof(GameManager.Exit));
 
         var android = UiBuilder.Button(root, "MoreGamesAndroid", "More games (Android)", UiPlace.At(0f, 1f, 40, -40, 560, 100).WithPivot(0, 1), Style.Button, Style.Dim, 36);

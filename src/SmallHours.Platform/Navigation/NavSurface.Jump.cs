@@ -41,11 +41,17 @@ public sealed partial class NavSurface
                 var d = sx < 0 ? 0 : sz > 0 ? 1 : sx > 0 ? 2 : 3;
                 var behind = Step(s, (d + 2) & 3);
                 JumpFrom(s, 2 * d, goal, goalX, goalZ);
-                for (var p = (d + 1) & 3; p != ((d + 2) & 3); p = (p + 2) & 3)
+                var left = (d + 1) & 3;
+                var right = (d + 3) & 3;
+                if (Forced(s, behind, d, left))
                 {
-                    if (!Forced(s, behind, d, p)) continue;
-                    JumpFrom(s, 2 * p, goal, goalX, goalZ);
-                    JumpFrom(s, p == ((d + 1) & 3) ? 2 * d + 1 : 2 * p + 1, goal, goalX, goalZ);
+                    JumpFrom(s, 2 * left, goal, goalX, goalZ);
+                    JumpFrom(s, 2 * d + 1, goal, goalX, goalZ);
+                }
+                if (Forced(s, behind, d, right))
+                {
+                    JumpFrom(s, 2 * right, goal, goalX, goalZ);
+                    JumpFrom(s, 2 * right + 1, goal, goalX, goalZ);
                 }
             }
         }
