@@ -131,7 +131,7 @@ public sealed class InputState
             if (!_fingersNow.TryGetValue(id, out var s) || !s.Down) _fingersPrev.Remove(id);
         foreach (var (id, state) in _fingersNow)
             if (state.Down) _fingersPrev[id] = state.Pos;
-        _pointers.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        _pointers.Sort(PointerOrder.Instance);
     }
 
     /// <summary>Releases every key, button and finger (for focus loss).</summary>
@@ -143,6 +143,14 @@ public sealed class InputState
         foreach (var id in _fingersNow.Keys) _scratch.Add(id);
         foreach (var id in _scratch) _fingersNow[id] = (_fingersNow[id].Pos, false);
     }
+}
+
+/// <summary>Orders pointers by id (a shared instance, so sorting allocates nothing).</summary>
+internal sealed class PointerOrder : IComparer<Pointer>
+{
+    public static readonly PointerOrder Instance = new();
+
+    public int Compare(Pointer a, Pointer b) => a.Id.CompareTo(b.Id);
 }
 
 /// <summary>The running engine's input.</summary>
