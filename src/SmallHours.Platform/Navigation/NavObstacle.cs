@@ -173,14 +173,14 @@ public readonly struct NavObstacle
             case NavObstacleShape.Sphere:
                 return SphereGrownSpan(x, z, clearance, out bottom, out top);
             case NavObstacleShape.Capsule when MathF.Abs(_axis.Y) >= Upright || _length <= 1e-6f:
-            {
-                var d = MathF.Max(0f, HorizontalDistance(x, z, _a) - clearance);
-                if (d > _radius) return false;
-                var h = MathF.Sqrt(_radius * _radius - d * d);
-                bottom = MathF.Min(_a.Y, _b.Y) - h;
-                top = MathF.Max(_a.Y, _b.Y) + h;
-                return true;
-            }
+                {
+                    var d = MathF.Max(0f, HorizontalDistance(x, z, _a) - clearance);
+                    if (d > _radius) return false;
+                    var h = MathF.Sqrt(_radius * _radius - d * d);
+                    bottom = MathF.Min(_a.Y, _b.Y) - h;
+                    top = MathF.Max(_a.Y, _b.Y) + h;
+                    return true;
+                }
             case NavObstacleShape.Cylinder when MathF.Abs(_axis.Y) >= Upright:
                 if (HorizontalDistance(x, z, _a) >= _radius + clearance) return false;
                 bottom = MathF.Min(_a.Y, _b.Y);

@@ -67,20 +67,20 @@ public sealed partial class NavSurface
         return new NavSurface(settings, width, depth, min.X, min.Z, columnStart, height, cellColumn, links, walkable, island);
     }
 
-    private static void Validate(NavBakeSettings s)
+    private static void Validate(NavBakeSettings settings)
     {
-        if (!(s.CellSize > 0f) || !float.IsFinite(s.CellSize))
-            throw new ArgumentException("The cell size must be a positive number.", nameof(s));
-        if (!(s.AgentRadius >= 0f) || !float.IsFinite(s.AgentRadius))
-            throw new ArgumentException("The agent radius must be zero or more.", nameof(s));
-        if (!(s.AgentHeight > 0f) || !float.IsFinite(s.AgentHeight))
-            throw new ArgumentException("The agent height must be positive.", nameof(s));
-        if (!(s.MaxStepHeight >= 0f) || !float.IsFinite(s.MaxStepHeight))
-            throw new ArgumentException("The step height must be zero or more.", nameof(s));
-        if (!(s.MaxSlopeDegrees >= 0f && s.MaxSlopeDegrees <= 90f))
-            throw new ArgumentException("The slope limit must lie between 0 and 90 degrees.", nameof(s));
-        if (!(s.MinIslandArea >= 0f))
-            throw new ArgumentException("The smallest island area must be zero or more.", nameof(s));
+        if (!(settings.CellSize > 0f) || !float.IsFinite(settings.CellSize))
+            throw new ArgumentException("The cell size must be a positive number.", nameof(settings));
+        if (!(settings.AgentRadius >= 0f) || !float.IsFinite(settings.AgentRadius))
+            throw new ArgumentException("The agent radius must be zero or more.", nameof(settings));
+        if (!(settings.AgentHeight > 0f) || !float.IsFinite(settings.AgentHeight))
+            throw new ArgumentException("The agent height must be positive.", nameof(settings));
+        if (!(settings.MaxStepHeight >= 0f) || !float.IsFinite(settings.MaxStepHeight))
+            throw new ArgumentException("The step height must be zero or more.", nameof(settings));
+        if (!(settings.MaxSlopeDegrees >= 0f && settings.MaxSlopeDegrees <= 90f))
+            throw new ArgumentException("The slope limit must lie between 0 and 90 degrees.", nameof(settings));
+        if (!(settings.MinIslandArea >= 0f))
+            throw new ArgumentException("The smallest island area must be zero or more.", nameof(settings));
     }
 
     private static (Vector3 Min, Vector3 Max) ResolveBounds(IReadOnlyList<NavObstacle> obstacles, NavBakeSettings settings)

@@ -132,7 +132,7 @@ public sealed partial class NavSurface
         for (var s = goal; s >= 0; s = _parent[s]) _path[--length] = s;
     }
 
-    // String pulling: from each corner, find the farthest cell down the path still in sight (doubling the
+    // String pulling: from each corner, find the farthest point down the path still in sight (doubling the
     // stride, then halving back to the edge of sight) and turn there. Every segment is checked on the surface.
     private void Smooth(Vector3 startPoint, Vector3 goalPoint, List<Vector3> corners)
     {
@@ -142,7 +142,7 @@ public sealed partial class NavSurface
         var anchor = startPoint;
         while (anchorIndex < last)
         {
-            // A neighbouring cell is always in sight.
+            // The next point is always in sight: the search only joins points by straight runs of walkable cells.
             var seen = anchorIndex + 1;
             var hidden = -1;
             for (var stride = 1; seen < last; stride *= 2)

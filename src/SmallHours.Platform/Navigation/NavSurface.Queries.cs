@@ -14,7 +14,8 @@ public sealed partial class NavSurface
     /// <summary>
     /// Walks the surface in a straight line from the walkable point nearest <paramref name="from"/> toward
     /// <paramref name="to"/>. True when an edge of the walkable surface is met first; <paramref name="hit"/> is then
-    /// the last walkable point, otherwise the end of the line on the surface.
+    /// the last walkable point, otherwise the end of the line on the surface. Also true, with <paramref name="hit"/>
+    /// = <paramref name="from"/>, when no surface lies within <see cref="SnapDistance"/> of the start.
     /// </summary>
     public bool Raycast(Vector3 from, Vector3 to, out Vector3 hit)
     {

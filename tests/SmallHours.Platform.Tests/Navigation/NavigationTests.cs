@@ -166,7 +166,7 @@ public class NavigationTests
     [Theory]
     [InlineData(25f, true)]
     [InlineData(40f, true)]
-    [InlineData(55f, false)]
+    [InlineData(47f, false)]
     public void RampsUpToTheSlopeLimitAreWalkable(float degrees, bool walkable)
     {
         // A 1 m high platform reached only by a ramp rising toward +X.
@@ -213,18 +213,23 @@ public class NavigationTests
         Assert.InRange(follower.RemainingDistance, 11f, 14f);
 
         var topSpeed = 0f;
+        var lastMovingSpeed = 0f;
         for (var i = 0; i < 1000; i++)
         {
             follower.Step(0.02f);
-            topSpeed = MathF.Max(topSpeed, follower.Velocity.Length());
+            var speed = follower.Velocity.Length();
+            topSpeed = MathF.Max(topSpeed, speed);
+            if (speed > 0f) lastMovingSpeed = speed;
             Assert.True(surface.SamplePosition(follower.Position, 0.01f, out _), $"left the surface at {follower.Position}");
         }
 
         Assert.Equal(follower.Speed, topSpeed, 2);
+        // The last step may land from a walking pace, never from full speed.
+        Assert.True(lastMovingSpeed < 1.5f, $"halted dead from {lastMovingSpeed} m/s instead of braking");
         Assert.Equal(Vector3.Zero, follower.Velocity);
         Assert.Equal(Vector3.Zero, follower.DesiredVelocity);
-        Assert.InRange(Vector3.Distance(follower.Position, goal), 0f, stoppingDistance + 0.05f);
-        Assert.InRange(follower.RemainingDistance, 0f, stoppingDistance + 0.05f);
+        Assert.InRange(Vector3.Distance(follower.Position, goal), MathF.Max(0f, stoppingDistance - 0.25f), stoppingDistance + 0.05f);
+        Assert.InRange(follower.RemainingDistance, MathF.Max(0f, stoppingDistance - 0.25f), stoppingDistance + 0.05f);
         if (stoppingDistance == 0f)
         {
             Assert.False(follower.HasPath);
