@@ -19,6 +19,7 @@ public static class HeadlessHost
             engine.Frame(FrameTime);
             run++;
         }
+        Log.Info($"Ran {run} frames headless.");
         return run;
     }
 }

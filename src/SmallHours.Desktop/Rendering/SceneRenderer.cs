@@ -14,6 +14,7 @@ namespace SmallHours.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int GlFloat = 0x1406;
+    private const int Sides = 16;
 
     // Opaque: grouped by mesh and culling, nearest first inside a group so the depth test rejects hidden pixels early.
     // Boxes (walls, floors, furniture) come first as they hide the most.
@@ -43,13 +44,15 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shader = new LitShader();
         _meshes = new GpuMesh[Enum.GetValues<UnitMesh>().Length];
+        // Curved meshes are kept coarse: a software renderer's cost grows with the triangles it sets up, and the
+        // per-pixel lighting keeps 16 sides looking round.
         _meshes[(int)UnitMesh.Box] = MeshBuilder.Box().Upload(_shader);
-        _meshes[(int)UnitMesh.Sphere] = MeshBuilder.Sphere(24, 16).Upload(_shader);
-        _meshes[(int)UnitMesh.Cylinder] = MeshBuilder.Cylinder(24, capped: true).Upload(_shader);
+        _meshes[(int)UnitMesh.Sphere] = MeshBuilder.Sphere(Sides, 10).Upload(_shader);
+        _meshes[(int)UnitMesh.Cylinder] = MeshBuilder.Cylinder(Sides, capped: true).Upload(_shader);
         _meshes[(int)UnitMesh.Plane] = MeshBuilder.Plane().Upload(_shader);
-        _meshes[(int)UnitMesh.Tube] = MeshBuilder.Cylinder(24, capped: false).Upload(_shader);
-        _meshes[(int)UnitMesh.CapTop] = MeshBuilder.Sphere(24, 8, 0f, 90f).Upload(_shader);
-        _meshes[(int)UnitMesh.CapBottom] = MeshBuilder.Sphere(24, 8, -90f, 0f).Upload(_shader);
+        _meshes[(int)UnitMesh.Tube] = MeshBuilder.Cylinder(Sides, capped: false).Upload(_shader);
+        _meshes[(int)UnitMesh.CapTop] = MeshBuilder.Sphere(Sides, 4, 0f, 90f).Upload(_shader);
+        _meshes[(int)UnitMesh.CapBottom] = MeshBuilder.Sphere(Sides, 4, -90f, 0f).Upload(_shader);
         EnsureInstanceBuffer(_instances.Length);
         // The instance attributes advance once per instance; the vertex arrays keep that setting.
         foreach (var mesh in _meshes)
@@ -86,7 +89,11 @@ internal sealed class SceneRenderer : IDisposable
         var eyeTransform = camera.Transform;
         var eye = eyeTransform.Position;
         var list = engine.GetSystem<RenderList>();
-        Collect(list.Renderers, eye);
+        var far = Math.Max(camera.Far, Math.Max(camera.Near, 0.001f) * 2f);
+        var aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 16f / 9f;
+        var frustum = new ViewFrustum(eye, eyeTransform.Forward, eyeTransform.Right, eyeTransform.Up,
+            Math.Clamp(camera.FieldOfView, 1f, 179f), aspect, far);
+        Collect(list.Renderers, eye, frustum);
         CollectionsMarshal.AsSpan(_opaque).Sort(OpaqueOrder);
         CollectionsMarshal.AsSpan(_transparent).Sort(FarFirst);
         var lights = PickLights(list.Lights, eye);
@@ -102,8 +109,7 @@ internal sealed class SceneRenderer : IDisposable
             FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
             Projection = CameraProjection.Perspective,
         };
-        var near = Math.Max(camera.Near, 0.001f);
-        Rlgl.SetClipPlanes(near, Math.Max(camera.Far, near * 2f));
+        Rlgl.SetClipPlanes(Math.Max(camera.Near, 0.001f), far);
         Raylib.BeginMode3D(view);
         if (total > 0)
         {
@@ -128,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         LastInstances = total;
     }
 
-    private void Collect(List<MeshRenderer> renderers, Vector3 eye)
+    private void Collect(List<MeshRenderer> renderers, Vector3 eye, in ViewFrustum frustum)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -137,6 +143,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.Enabled || r.SceneObject.IsDestroyed || r.Color.A <= 0f) continue;
             var m = r.Transform.LocalToWorld;
+            if (!frustum.Sees(m.Translation, ViewFrustum.BoundingRadius(m))) continue;
             var c = r.Color;
             var e = r.Emission;
             var item = new DrawItem

@@ -91,7 +91,6 @@ public sealed class CharacterController : Collider
         var offset = center - pivot;
         var start = center;
         var wasGrounded = IsGrounded;
-        var flags = CollisionFlags.None;
         var hits = _run.Hits;
         hits.Clear();
         var motionDir = motion.LengthSquared() > 1e-12f ? Vector3.Normalize(motion) : Vector3.Zero;
@@ -102,9 +101,43 @@ public sealed class CharacterController : Collider
         center += world.Depenetrate(this, radius, halfLength, center, skin * 0.5f);
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        var stepUp = wasGrounded && horizontal.LengthSquared() > 1e-12f ? MathF.Max(StepOffset, 0f) : 0f;
+        var from = center;
+        var flags = Attempt(ref center, motion, stepUp, in sweep, cosLimit, motionDir, moveLength, out var stepRefused);
+        if (stepRefused)
+        {
+            // The lift carried the capsule onto something it may not stand on (a tall step's edge, a steep
+            // slope): make the move again as a plain slide.
+            center = from;
+            hits.Clear();
+            flags = Attempt(ref center, motion, 0f, in sweep, cosLimit, motionDir, moveLength, out _);
+        }
+
+        t.Position = center - offset;
+        _ = t.LocalToWorld;
+        State.Stamp = t.ChangeStamp;
+        body.Position = center.ToJ();
+        // Crouching rescales the object: the capsule other bodies and queries see follows at once.
+        if (Vector3.DistanceSquared(scale, State.Scale) > 1e-10f) world.RebuildCollider(this);
+        _run.Flags = flags;
+
+        ReportTouches(world, hits, center - start);
+        var dt = Engine.Clock.DeltaTime;
+        _run.Velocity = dt > 0f ? (center - start) / dt : Vector3.Zero;
+        return flags;
+    }
+
+    /// <summary>One try at a move: up (with the step lift), sideways with slides, then down onto the ground.</summary>
+    private CollisionFlags Attempt(ref Vector3 center, Vector3 motion, float stepUp, in Sweeper sweep, float cosLimit,
+        Vector3 motionDir, float moveLength, out bool stepRefused)
+    {
+        stepRefused = false;
+        var hits = _run.Hits;
+        var flags = CollisionFlags.None;
+        var bottom = center.Y - sweep.HalfLength - sweep.Radius;
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
         var rise = MathF.Max(motion.Y, 0f);
         var fall = MathF.Max(-motion.Y, 0f);
-        var stepUp = wasGrounded && horizontal.LengthSquared() > 1e-12f ? MathF.Max(StepOffset, 0f) : 0f;
 
         // 1. Up: the asked rise plus the step lift. Only a ceiling met within the asked rise counts as "above".
         var lifted = 0f;
@@ -147,46 +180,56 @@ public sealed class CharacterController : Collider
             {
                 // Wedged between two walls: only the line where they meet is left.
                 var crease = Vector3.Cross(firstWall, n);
-                remaining = crease.LengthSquared() > 1e-8f ? Vector3.Normalize(crease) * Vector3.Dot(remaining, Vector3.Normalize(crease)) : Vector3.Zero;
+                if (crease.LengthSquared() < 1e-8f) break;
+                crease = Vector3.Normalize(crease);
+                remaining = crease * Vector3.Dot(remaining, crease);
             }
             if (firstWall == Vector3.Zero) firstWall = n;
             if (Vector3.Dot(remaining, horizontal) <= 0f) break;
         }
 
-        // 3. Down: the asked fall plus the step lift back. The first surface facing up is the ground.
+        // 3. Down: the asked fall plus the step lift back. Walkable ground, or the edge of a step no taller than
+        // the step offset, is where the capsule stands.
         var downTotal = fall + stepUsed;
         if (downTotal > 1e-6f && sweep.Move(ref center, -Vector3.UnitY, downTotal, out var ground))
         {
             downTotal -= ground.Travel;
-            if (ground.Normal.Y > 1e-3f)
+            var n = ground.Normal;
+            var standable = n.Y >= cosLimit ||
+                            (n.Y > 1e-3f && ground.Point.Y - bottom <= StepOffset + sweep.Skin && IsStepEdge(sweep, center, ground.Point, cosLimit));
+            if (standable)
             {
                 flags |= CollisionFlags.Below;
                 // The step probe resting back on the floor is no news; a real fall onto something is.
-                if (fall > 0f || ground.Normal.Y >= cosLimit) Record(hits, ground, motionDir, moveLength);
+                if (fall > 0f || stepUsed <= 0f) Record(hits, ground, motionDir, moveLength);
+            }
+            else if (stepUsed > 0f)
+            {
+                stepRefused = true;
+                return flags;
             }
             else
             {
-                // A wall or an overhang met on the way down: slide along it.
+                // A steep slope, a wall or an overhang met on the way down: slide along it.
                 Record(hits, ground, motionDir, moveLength);
-                flags |= CollisionFlags.Sides;
+                flags |= n.Y > 1e-3f ? CollisionFlags.Below | CollisionFlags.Sides : CollisionFlags.Sides;
                 var rest = -Vector3.UnitY * downTotal;
-                rest -= ground.Normal * Vector3.Dot(rest, ground.Normal);
+                rest -= n * Vector3.Dot(rest, n);
                 var restLen = rest.Length();
                 if (restLen > 1e-6f && sweep.Move(ref center, rest / restLen, restLen, out var slideHit))
                     Record(hits, slideHit, motionDir, moveLength);
             }
         }
-
-        t.Position = center - offset;
-        _ = t.LocalToWorld;
-        State.Stamp = t.ChangeStamp;
-        body.Position = center.ToJ();
-        _run.Flags = flags;
-
-        ReportTouches(world, hits, center - start);
-        var dt = Engine.Clock.DeltaTime;
-        _run.Velocity = dt > 0f ? (center - start) / dt : Vector3.Zero;
         return flags;
+    }
+
+    /// <summary>True when walkable ground lies just beyond a contact point: the capsule rests on a step's edge, not a slope.</summary>
+    private bool IsStepEdge(in Sweeper sweep, Vector3 center, Vector3 point, float cosLimit)
+    {
+        var away = new Vector3(point.X - center.X, 0f, point.Z - center.Z);
+        if (away.LengthSquared() < 1e-10f) return false;
+        var probe = point + Vector3.Normalize(away) * 0.02f + Vector3.UnitY * 0.05f;
+        return sweep.World.RaycastSolid(this, probe, -Vector3.UnitY, 0.1f, out var n) && n.Y >= cosLimit;
     }
 
     /// <summary>Reports each touched collider to this object's hit handlers, and new touches as contact begins.</summary>
@@ -231,6 +274,14 @@ public sealed class CharacterController : Collider
     /// <summary>Sweeps the capsule one straight step, stopping a skin's width short of what it meets.</summary>
     private readonly struct Sweeper(PhysicsWorld world, CharacterController self, float radius, float halfLength, float skin)
     {
+        public PhysicsWorld World => world;
+
+        public float Radius => radius;
+
+        public float HalfLength => halfLength;
+
+        public float Skin => skin;
+
         public bool Move(ref Vector3 center, Vector3 dir, float distance, out SweepHit hit)
         {
             for (var attempt = 0; attempt < 2; attempt++)

@@ -155,6 +155,15 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>A short ray for a character controller: solid colliders its layer collides with, itself left out.</summary>
+    internal bool RaycastSolid(CharacterController self, Vector3 origin, Vector3 dir, float maxDistance, out Vector3 normal)
+    {
+        SetFilter(Physics.AllLayers, TriggerInteraction.Ignore, self, self.SceneObject.Layer);
+        var found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out _, out var n, out _);
+        normal = n.ToV();
+        return found;
+    }
+
     /// <summary>Pushes a controller's capsule out of the solid colliders it overlaps; returns the correction.</summary>
     internal Vector3 Depenetrate(CharacterController self, float radius, float halfLength, Vector3 center, float margin)
     {

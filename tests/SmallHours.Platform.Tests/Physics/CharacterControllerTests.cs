@@ -49,13 +49,14 @@ public class CharacterControllerTests
         e.Walk(cc, new Vector3(2f, -1f, 2f), 50);
 
         var p = cc.Transform.Position;
-        Assert.Equal(1f - 0.1f - 0.3f - 0.02f, p.Z, 2);
+        // Stopped a skin's width short along the diagonal move, then kept that gap while sliding.
+        Assert.InRange(p.Z, 1f - 0.1f - 0.3f - 0.02f, 1f - 0.1f - 0.3f - 0.01f);
         Assert.True(p.X > 1.5f, $"slid along the wall to {p}");
         Assert.Equal(Standing, p.Y, 2);
         Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, cc.CollisionFlags);
         Assert.True(cc.Velocity.X > 1.5f && MathF.Abs(cc.Velocity.Z) < 0.05f, $"velocity {cc.Velocity}");
         var wallHit = log.Hits.Last(h => h.Collider.Name == "Wall");
-        Assert.Equal(-Vector3.UnitZ, wallHit.Normal);
+        Assert.True(Vector3.Dot(-Vector3.UnitZ, wallHit.Normal) > 0.999f);
         Assert.Equal(1f - 0.1f, wallHit.Point.Z, 2);
         Assert.Contains(log.Hits, h => h.Collider.Name == "Floor");
     }
@@ -178,8 +179,8 @@ public class CharacterControllerTests
         e.Walk(cc, new Vector3(0f, -1f, 4f), 75);
 
         Assert.Equal(new[] { "enter Player", "stay Player", "exit Player" }, volumeLog.Collapsed());
-        Assert.Equal(new[] { "enter DuckLimiter", "stay DuckLimiter", "exit DuckLimiter" },
-            playerLog.Collapsed().Where(l => !l.StartsWith("hit ", StringComparison.Ordinal) && !l.StartsWith("contact ", StringComparison.Ordinal)));
+        playerLog.Lines.RemoveAll(l => l.StartsWith("hit ", StringComparison.Ordinal) || l.StartsWith("contact ", StringComparison.Ordinal));
+        Assert.Equal(new[] { "enter DuckLimiter", "stay DuckLimiter", "exit DuckLimiter" }, playerLog.Collapsed());
     }
 
     [Fact]
@@ -198,9 +199,28 @@ public class CharacterControllerTests
         Assert.True(cc.Transform.Position.Z < crate.Transform.Position.Z - 0.25f - 0.3f + 0.01f, "the player never walks into it");
         Assert.Contains("contact Player", crateLog.Lines);
 
+        cc.Transform.Position = new Vector3(0f, Standing, 0f);
         e.Walk(cc, new Vector3(3f, -1f, 0f), 40);
         Assert.Contains("Held", pusher.Pushed);
         Assert.Equal(new Vector3(1.5f, 0.25f, 0f), held.Transform.Position);
+    }
+
+    [Fact]
+    public void ScaledDownToCrouchItFitsUnderALowBeamThatStopsItStanding()
+    {
+        var (e, cc) = OnFloor();
+        Box(e, "Beam", new Vector3(0f, 1.5f, 2f), new Vector3(4f, 1f, 0.5f));
+
+        e.Walk(cc, new Vector3(0f, -1f, 2f), 40);
+        Assert.InRange(cc.Transform.Position.Z, 1.4f, 1.46f);
+
+        cc.Transform.LocalScale = new Vector3(1f, 0.3f, 1f);
+        e.Walk(cc, new Vector3(0f, -1f, 2f), 60);
+
+        Assert.True(cc.Transform.Position.Z > 3f, $"crawled through to {cc.Transform.Position}");
+        Assert.True(cc.IsGrounded);
+        // 1.8 × 0.3 is less than the diameter, so the capsule is a ball of its radius.
+        Assert.Equal(0.3f + 0.02f, cc.Transform.Position.Y, 2);
     }
 
     /// <summary>Pushes what its controller walks into, the way the player does.</summary>

@@ -38,13 +38,12 @@ public class QueryTests
         Assert.Equal(new Vector3(0f, 0f, distance), hit.Point);
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
         Assert.Same(hit.Collider.Transform, hit.Transform);
-        _ = e;
     }
 
     [Fact]
     public void MissesByMaskByRangeAndTheGlobalTriggerSetting()
     {
-        var e = Corridor("Garbage");
+        Corridor("Garbage");
 
         Assert.False(Queries.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f, Layers.Mask("Enemy", "Player")));
         Assert.False(Queries.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 1.7f));
@@ -56,7 +55,6 @@ public class QueryTests
         Assert.Equal("Thing", hit.Collider.Name);
         Assert.True(Queries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f, Queries.AllLayers, TriggerInteraction.Collide));
         Assert.Equal("Volume", hit.Collider.Name);
-        _ = e;
     }
 
     [Fact]
@@ -79,14 +77,13 @@ public class QueryTests
     [Fact]
     public void RaycastAllListsEveryHitNearestFirst()
     {
-        var e = Corridor("Default");
+        Corridor("Default");
         var hits = new List<RaycastHit>();
 
         Assert.Equal(3, Queries.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 10f, Queries.AllLayers, TriggerInteraction.Collide));
         Assert.Equal(new[] { "Volume", "Thing", "Wall" }, hits.Select(h => h.Collider.Name));
         Assert.Equal(2, Queries.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 10f, Queries.AllLayers, TriggerInteraction.Ignore));
         Assert.Equal(1, Queries.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 5f, Queries.AllLayers, TriggerInteraction.Ignore));
-        _ = e;
     }
 
     [Fact]
@@ -110,7 +107,7 @@ public class QueryTests
     [Fact]
     public void OverlapAndCheckSphereTestTheShapesNotTheirBoxes()
     {
-        var e = Corridor("Default");
+        Corridor("Default");
         var found = new List<Collider>();
 
         Assert.Equal(2, Queries.OverlapSphere(new Vector3(0f, 0f, 3f), 1.3f, found));
@@ -119,6 +116,28 @@ public class QueryTests
         // Near the wall's corner: inside its box's reach, outside the box itself.
         Assert.False(Queries.CheckSphere(new Vector3(2.4f, 2.4f, 5f), 0.5f));
         Assert.True(Queries.CheckSphere(new Vector3(1.9f, 1.9f, 5.5f), 0.5f));
-        _ = e;
+    }
+
+    [Fact]
+    public void AStaticColliderMovedByItsTransformIsMetWhereItNowStands()
+    {
+        var e = NewEngine();
+        var door = Box(e, "Door", new Vector3(0f, 0f, 2f), new Vector3(1f, 2f, 0.1f));
+        e.Ticks(1);
+
+        door.Transform.Position = new Vector3(0f, 0f, 3f);
+        door.Transform.LocalScale = new Vector3(1f, 1f, 4f);
+        e.Ticks(1);
+
+        Assert.True(Queries.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(3f - 0.2f, hit.Distance, 3);
+        Assert.Equal(new Vector3(1f, 2f, 0.4f), door.Bounds.Size, new ApproxVector());
+    }
+
+    private sealed class ApproxVector : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(Vector3 v) => 0;
     }
 }

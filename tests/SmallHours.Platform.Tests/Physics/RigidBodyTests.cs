@@ -130,4 +130,22 @@ public class RigidBodyTests
         Assert.Equal("Ball", f.Other.Name);
         Assert.True(f.Normal.Y < -0.9f);
     }
+
+    [Fact]
+    public void ACopyOfABodyIsABodyOfItsOwn()
+    {
+        var e = NewEngine();
+        Floor(e);
+        var original = DynamicBox(e, "Crate", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        e.Ticks(5);
+
+        var copy = e.Instantiate(original.SceneObject, new Vector3(3f, 2f, 0f), Quaternion.Identity).GetComponent<RigidBody>()!;
+        e.Ticks(60);
+
+        Assert.InRange(copy.Transform.Position.Y, 0.22f, 0.27f);
+        Assert.Equal(3f, copy.Transform.Position.X, 2);
+        Assert.Equal(0f, original.Transform.Position.X, 2);
+        Assert.True(Queries.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(copy.Transform, hit.Transform);
+    }
 }

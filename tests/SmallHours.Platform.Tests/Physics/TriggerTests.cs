@@ -125,4 +125,27 @@ public class TriggerTests
         Assert.Equal(new[] { "enter Home", "stay Home" }, moverLog.Lines);
         Assert.Contains(e.Log.Lines, l => l.Contains("Journal.trigger enter") && l.Contains("'Home'") && l.Contains("handler fault"));
     }
+
+    [Fact]
+    public void LoadingASceneLeavesNothingOfTheOldOneBehind()
+    {
+        var e = NewEngine();
+        e.Scenes.Register("Old", x =>
+        {
+            var v = Box(x, "Home", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+            v.SceneObject.AddComponent<Journal>();
+            DynamicBox(x, "Crate", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), kinematic: true).SceneObject.AddComponent<Journal>();
+        });
+        e.Scenes.Register("New", x => Box(x, "Far", new Vector3(0f, 0f, 10f), Vector3.One));
+        e.Scenes.Load("Old");
+        e.Ticks(3);
+
+        e.Scenes.Load("New");
+        e.Ticks(3);
+
+        Assert.Equal(1, e.GetSystem<PhysicsWorld>().ColliderCount);
+        Assert.True(SmallHours.Platform.Physics.Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Equal("Far", hit.Collider.Name);
+        Assert.DoesNotContain(e.Log.Lines, l => l.Contains("[error]"));
+    }
 }

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace SmallHours.Game.Tests.Window;
+
+/// <summary>Runs the built game executable as its own process, in a window on the test display or headless.</summary>
+public static class WindowRunner
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>The built SmallHours.dll of the same configuration as these tests.</summary>
+    public static string Executable { get; } = FindExecutable();
+
+    /// <summary>Opens the game in a window for some frames and returns the screenshot of the last one.</summary>
+    public static HostRun RunWindow(int frames, params string[] args)
+    {
+        var dataDir = NewDataDir();
+        var shot = Path.Combine(dataDir, "x.png");
+        var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display);
+        return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
+    }
+
+    /// <summary>Runs the executable without a display, with these arguments and a fresh data folder.</summary>
+    public static HostRun Run(params string[] args)
+    {
+        var dataDir = NewDataDir();
+        var all = new List<string>(args) { "--data-dir", dataDir };
+        var (code, stdout, stderr) = Start(all, display: null);
+        return new HostRun(code, stdout, stderr, dataDir, null);
+    }
+
+    private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(Executable)!,
+        };
+        start.ArgumentList.Add(Executable);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display != null) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"SmallHours {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "smallhours-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    // tests/SmallHours.Game.Tests/bin/<Configuration>/net10.0 → src/SmallHours.Desktop/bin/<Configuration>/net10.0
+    private static string FindExecutable()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = here.Name;
+        var configuration = here.Parent?.Name ?? "Debug";
+        for (var dir = here; dir != null; dir = dir.Parent)
+        {
+            var desktop = Path.Combine(dir.FullName, "src", "SmallHours.Desktop", "bin");
+            if (!Directory.Exists(desktop)) continue;
+            foreach (var config in new[] { configuration, "Debug", "Release" })
+            {
+                var dll = Path.Combine(desktop, config, framework, "SmallHours.dll");
+                if (File.Exists(dll)) return dll;
+            }
+        }
+        throw new FileNotFoundException($"SmallHours.dll was not found under src/SmallHours.Desktop/bin/{configuration}/{framework}; build the solution first.");
+    }
+}
