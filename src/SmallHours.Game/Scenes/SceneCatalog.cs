@@ -13,5 +13,6 @@ public static class SceneCatalog
     {
         engine.Scenes.Register("Menu", MenuScene.Build);
         engine.Scenes.Register("GameScene", GameSceneBuilder.Build);
+        Templates.EscapeTemplates.Register(engine);
     }
 }

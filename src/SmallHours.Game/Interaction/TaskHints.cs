@@ -1,0 +1,55 @@
+using System.Collections;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.UI;
+
+namespace SmallHours.Game.Interaction;
+
+/// <summary>
+/// The line of text under the in-game interface that tells the child what a finished task opened up, or what the
+/// thing in view needs. On the object tagged "GameManager".
+/// </summary>
+public sealed class TaskHints : Behaviour
+{
+    /// <summary>The hint's panel, shown while a hint is up.</summary>
+    public SceneObject Panel = null!;
+
+    /// <summary>The hint's text.</summary>
+    public Text Line = null!;
+
+    /// <summary>Seconds a hint stays up.</summary>
+    public float ShowTime = 5f;
+
+    private RoutineHandle? _hide;
+
+    /// <summary>The text shown at each milestone.</summary>
+    public static string TextOf(MilestoneKind kind) => kind switch
+    {
+        MilestoneKind.WallHoleBtwRooms => "You dug through the wall: crawl into the next room.",
+        MilestoneKind.CageDoorBtwRooms => "The bars are sawn through: the way out is open.",
+        MilestoneKind.ScrewedCage => "The vent cover is off: reach inside.",
+        MilestoneKind.DigFloor => "The floor is dug open: look what is under it.",
+        MilestoneKind.DigSafe => "The safe is dug out of the wall: now find its code.",
+        _ => "Every bolt is hidden: the nanny will find no trace of them.",
+    };
+
+    /// <summary>Shows the hint of a milestone on the interface of the running scene, if it has one.</summary>
+    public static void Reached(MilestoneKind kind) => Current?.Show(TextOf(kind));
+
+    /// <summary>The hint line of the running scene, or null.</summary>
+    public static TaskHints? Current => Engine.Current.FindWithTag("GameManager")?.GetComponent<TaskHints>();
+
+    /// <summary>Shows a hint for <see cref="ShowTime"/> seconds, replacing any hint that is up.</summary>
+    public void Show(string text)
+    {
+        Line.Value = text;
+        Panel.SetActive(true);
+        StopRoutine(_hide);
+        _hide = StartRoutine(HideLater());
+    }
+
+    private IEnumerator HideLater()
+    {
+        yield return new WaitSeconds(ShowTime);
+        Panel.SetActive(false);
+    }
+}
