@@ -1,5 +1,6 @@
 using System.Collections;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Physics;
 using SmallHours.Platform.UI;
 
 namespace SmallHours.Game.Interaction;
@@ -16,10 +17,14 @@ public sealed class TaskHints : Behaviour
     /// <summary>The hint's text.</summary>
     public Text Line = null!;
 
+    /// <summary>The line under the view's centre naming what the thing in view is for.</summary>
+    public Text TargetLine = null!;
+
     /// <summary>Seconds a hint stays up.</summary>
     public float ShowTime = 5f;
 
     private RoutineHandle? _hide;
+    private PlayerViewRay? _viewRay;
 
     /// <summary>The text shown at each milestone.</summary>
     public static string TextOf(MilestoneKind kind) => kind switch
@@ -45,6 +50,20 @@ public sealed class TaskHints : Behaviour
         Panel.SetActive(true);
         StopRoutine(_hide);
         _hide = StartRoutine(HideLater());
+    }
+
+    protected override void Update()
+    {
+        // The same ray as the child's hands, so the line names exactly what the action button would work on.
+        _viewRay ??= Engine.FindWithTag("Player")?.GetComponent<PlayerViewRay>();
+        var text = "";
+        if (_viewRay is { Ray: { } eye } ray
+            && Physics.Raycast(eye.Transform.Position, eye.Transform.Forward, out var hit, ray.Range, ~ray.IgnoreRaycast, TriggerInteraction.Collide))
+        {
+            var label = hit.Collider.SceneObject.GetComponent<ActionLabel>() ?? hit.SceneObject.GetComponent<ActionLabel>();
+            if (label != null) text = label.Describe(ray.SceneObject.GetComponent<Inventory>());
+        }
+        TargetLine.Value = text;
     }
 
     private IEnumerator HideLater()

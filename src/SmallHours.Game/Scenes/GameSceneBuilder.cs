@@ -19,7 +19,7 @@ public static class GameSceneBuilder
         Storm.Build(house.Transform);
         var hud = Hud(engine);
         PlaceholderView(engine);
-        _ = hud;
+        EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>
