@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmallHours.Game.Ads;
 using SmallHours.Game.Audio;
 using SmallHours.Game.Flow;
 using SmallHours.Game.Player;
@@ -48,6 +49,9 @@ public static class NightFlow
         var cam = engine.Find("FirstPersonCharacter")!;
         // The capture and the win switch the player's controller; a player built without one still gets it.
         if (fps.GetComponent<FirstPersonController>() == null) fps.AddComponent<FirstPersonController>();
+
+        // Made in the start-up scenes; this copy keeps a night started on its own whole, and removes itself otherwise.
+        new SceneObject(engine, "AdsController").AddComponent<AdsController>();
 
         var dayText = Announcement(ui);
         var win = WinScreen(ui, gm);
