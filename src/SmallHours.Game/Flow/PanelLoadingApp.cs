@@ -26,7 +26,8 @@ public sealed class PanelLoadingApp : Behaviour
         // Nothing may leave the start-up frozen: a paused advert from before is undone here every frame.
         Time.TimeScale = 1f;
         if (isLoaded) return;
-        percent += Time.DeltaTime * PercentPerSecond;
+        // The frame's real length: the scale forced just now would only reach the frame time from the next frame.
+        percent += Time.UnscaledDeltaTime * PercentPerSecond;
         textPercent.Value = ((int)MathF.Floor(percent)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (percent <= 99f) return;
         AdsController.This!.SceneObject.GetComponent<IAppOpenAdvert>()?.ShowAdIfAvailable();
