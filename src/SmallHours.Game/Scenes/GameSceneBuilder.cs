@@ -16,6 +16,7 @@ public static class GameSceneBuilder
     {
         var house = GroundFloor.Build(engine);
         Furniture.Build(house.Transform);
+        Storm.Build(house.Transform);
         var hud = Hud(engine);
         PlaceholderView(engine);
         NightFlow.Build(engine, hud);
