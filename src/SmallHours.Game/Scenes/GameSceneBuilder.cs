@@ -19,6 +19,7 @@ public static class GameSceneBuilder
         Storm.Build(house.Transform);
         var hud = Hud(engine);
         PlaceholderView(engine);
+        NightFlow.Build(engine, hud);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
     }
 
