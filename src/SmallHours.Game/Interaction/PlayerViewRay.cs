@@ -26,7 +26,8 @@ public sealed class PlayerViewRay : Behaviour
     public SceneObject? TimerSliderParent;
     public SceneObject? TimerSlider;
     public SceneObject? CameraHead;
-    public Animator Animator_Head = null!;
+    // Optional: a head without its action animation still works the tasks.
+    public Animator? Animator_Head;
     public bool actionObject;
     public SceneObject? ActionObject;
     public bool UpdateStopper;
@@ -53,7 +54,7 @@ public sealed class PlayerViewRay : Behaviour
         TimerSliderParent = Engine.FindWithTag("GameManager");
         TimerSlider = TimerSliderParent?.Transform.FindChild("TimerSlider")?.SceneObject;
         CameraHead = Engine.FindWithTag("CameraHead");
-        Animator_Head = CameraHead!.GetComponent<Animator>()!;
+        Animator_Head = CameraHead!.GetComponent<Animator>();
     }
 
     protected override void Update()
@@ -106,7 +107,7 @@ public sealed class PlayerViewRay : Behaviour
             target.DoSmthng();
             TimerSlider.SetActive(false);
             isPressed = false;
-            Animator_Head.SetBool("Action", false);
+            Animator_Head?.SetBool("Action", false);
             ActionSound[0].SetActive(false);
             ToolsOff();
             EndAction();
@@ -134,7 +135,7 @@ public sealed class PlayerViewRay : Behaviour
         if (TimerSlider != null)
         {
             TimerSlider.SetActive(false);
-            Animator_Head.SetBool("Action", false);
+            Animator_Head?.SetBool("Action", false);
             ActionSound[0].SetActive(false);
             ToolsOff();
         }
@@ -167,7 +168,7 @@ public sealed class PlayerViewRay : Behaviour
         if (target.Available)
         {
             isPressed = true;
-            Animator_Head.SetBool("Action", true);
+            Animator_Head?.SetBool("Action", true);
             if (!target.ByTool) ActionSound[0].SetActive(true);
         }
         if (target.ProgressTiming) timer = target.ProgressSaver;

@@ -29,6 +29,8 @@ public static partial class EscapeRoute
         }
 
         var x = HouseLayout.DigWallX;
+        // A torch left on the floor lights the patch of wall the child digs at.
+        Lamp(route, "TorchOnFloor", new Vector3(x - 0.7f, 0.08f, HouseLayout.DigHoleZ - 0.6f), Palette.WarmLight, 0.9f, 2.6f, 0.05f);
         var patch = Group(route, "DigWall", new Vector3(x, DigHole.Y * 0.5f, HouseLayout.DigHoleZ));
         var solid = patch.AddComponent<BoxCollider>();
         solid.Size = new Vector3(WallThickness, DigHole.Y, DigHole.X);

@@ -32,6 +32,7 @@ public static partial class EscapeRoute
         Bathroom(route, fps);
         Storage(route, fps);
         Decoy(route, fps);
+        EscapeRouteDemo.AddIfAsked(engine);
     }
 
     /// <summary>The hold-progress slider "TimerSlider", the hint line and the target line, with <see cref="DirtCounter"/> and <see cref="TaskHints"/>.</summary>

@@ -1,0 +1,41 @@
+namespace SmallHours.Game.Tests.Window;
+
+[CollectionDefinition(nameof(EscapeRouteWindowTests), DisableParallelization = true)]
+public sealed class EscapeRouteWindowCollection;
+
+/// <summary>What a player sees while digging: the filling progress slider over a half-dug storage wall.</summary>
+// Alone: the demo is asked for through the environment, which every game started meanwhile would inherit.
+[Collection(nameof(EscapeRouteWindowTests))]
+public sealed class EscapeRouteWindowTests
+{
+    private static int CountNear(PngImage image, (int R, int G, int B) colour, int x0, int y0, int w, int h, int tolerance)
+    {
+        var n = 0;
+        for (var y = y0; y < y0 + h; y++)
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var c = image.Rgb(x, y);
+                int r = (c >> 16) & 255, g = (c >> 8) & 255, b = c & 255;
+                if (Math.Abs(r - colour.R) + Math.Abs(g - colour.G) + Math.Abs(b - colour.B) <= tolerance) n++;
+            }
+        return n;
+    }
+
+    [WindowFact]
+    public void MidHoldTheSliderIsPartlyFilledAndTheBricksShowThroughThePlaster()
+    {
+        HostRun run;
+        Environment.SetEnvironmentVariable(Scenes.House.EscapeRouteDemo.Variable, "dig");
+        try { run = WindowRunner.RunWindow(300, "--scene", "GameScene", "--window", "1280x720"); }
+        finally { Environment.SetEnvironmentVariable(Scenes.House.EscapeRouteDemo.Variable, null); }
+        using var _ = run;
+        Assert.True(run.ExitCode == 0, run.Output);
+        var image = run.Screenshot!;
+
+        // The slider under the centre: its warm fill on the left half, the dark track beyond it.
+        Assert.True(CountNear(image, (250, 219, 158), 470, 432, 170, 16, 40) > 1500, "no filled part of the slider");
+        Assert.True(CountNear(image, (250, 219, 158), 660, 432, 150, 16, 40) < 50, "the slider is full");
+        // The first stage of the hole: the red of the bricks below the slider.
+        Assert.True(CountNear(image, (75, 38, 28), 480, 560, 320, 150, 45) > 10000, "no bricks showing in the wall");
+    }
+}
