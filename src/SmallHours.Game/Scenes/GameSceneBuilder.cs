@@ -18,6 +18,10 @@ public static class GameSceneBuilder
         Furniture.Build(house.Transform);
         var hud = Hud(engine);
         PlaceholderView(engine);
+        Doors.Build(house.Transform);
+        Breakables.Build(house.Transform);
+        Safe.Build(house.Transform, hud.Transform);
+        Ambience.Build(engine, house.Transform);
         _ = hud;
     }
 
