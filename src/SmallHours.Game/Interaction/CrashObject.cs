@@ -9,10 +9,17 @@ public sealed class CrashObject : Behaviour, IContactHandler
     public SceneObject Crashed = null!;
     public bool CrashedDone;
 
+    // Contacts are reported after the step has resolved them, when a vase that hit the floor already rests:
+    // its speed counts as it was entering the tick.
+    private float _speedIntoTick;
+
+    protected override void FixedUpdate() => _speedIntoTick = GetComponent<RigidBody>()!.Velocity.Length();
+
     public void OnContactBegin(Contact contact)
     {
         // 1 m/s of the object's own body: a vase set down or nudged survives, one knocked off a table does not.
-        if (GetComponent<RigidBody>()!.Velocity.Length() >= 1f) Crash();
+        var speed = MathF.Max(GetComponent<RigidBody>()!.Velocity.Length(), _speedIntoTick);
+        if (speed >= 1f) Crash();
     }
 
     public void Crash()
