@@ -20,6 +20,10 @@ public static class GameSceneBuilder
         var hud = Hud(engine);
         PlaceholderView(engine);
         NightFlow.Build(engine, hud);
+        Doors.Build(house.Transform);
+        Breakables.Build(house.Transform);
+        Safe.Build(house.Transform, hud.Transform);
+        Ambience.Build(engine, house.Transform);
         _ = hud;
     }
 
