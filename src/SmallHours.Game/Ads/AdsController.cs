@@ -106,6 +106,8 @@ public sealed class AdsController : Behaviour
         SetRewardedEvents();
         _subscribed = Sdk;
         Engine.Scenes.Loaded += SceneLoaded;
+        // From here the loading panel can reach the app-open manager on this object.
+        if (GetComponent<Flow.IAppOpenAdvert>() == null) SceneObject.AddComponent<AppOpenAdvert>();
         launchAds.LoadAd();
     }
 

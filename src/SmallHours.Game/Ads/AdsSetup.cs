@@ -85,31 +85,6 @@ public static class AdsSetup
         return repeater;
     }
 
-    /// <summary>Builds the network-check start-up scene: the checker with its loading panel and its error panel with the retry button.</summary>
-    public static NetChecker NetCheckScene(Engine engine)
-    {
-        engine.Scenes.Environment.FogColor = Color.Black;
-        var canvas = UiBuilder.Canvas("NetCheckCanvas");
-        var t = canvas.Transform;
-        UiBuilder.Panel(t, "Background", Color.Black, UiPlace.Fill);
-
-        var loading = UiBuilder.Panel(t, "NetLoadingPanel", Color.Black, UiPlace.Fill);
-        UiBuilder.Text(loading.Transform, "Message", "", 56, Style.Dim, TextAlign.Center, UiPlace.Centered(1400, 120)).Bind(WordIDs.NetCheckID);
-
-        var error = UiBuilder.Panel(t, "NetErrorPanel", Style.Backdrop, UiPlace.Fill);
-        var sheet = Sheet(error.Transform, 1100, 520);
-        UiBuilder.Text(sheet, "Message", "", 56, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 80, 980, 160)).Bind(WordIDs.NetErrorID);
-        var retry = UiBuilder.Button(sheet, "RetryButton", "", UiPlace.At(0.5f, 1f, 0, -60, 600, 130), Style.ButtonAccent, Style.Label, Style.ButtonFont)
-            .Bind(WordIDs.RetryID);
-        error.SetActive(false);
-
-        var checker = canvas.AddComponent<NetChecker>();
-        checker.loadingPanel = loading;
-        checker.errorPanel = error;
-        retry.OnClick.AddCall(checker, nameof(NetChecker.UA_Retry));
-        return checker;
-    }
-
     private static Transform Sheet(Transform panel, float width, float height)
     {
         var sheet = UiBuilder.Panel(panel, "Sheet", Style.Sheet, UiPlace.Centered(width, height));

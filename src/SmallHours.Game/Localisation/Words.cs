@@ -33,6 +33,9 @@ public static class Words
     public static string Get(WordIDs id) =>
         Engine.CurrentOrNull is { } engine ? PackageOf(engine).GetText((int)id) : Table.Text((int)id, (int)SupportedLanguages.English);
 
+    /// <summary>The text of a word id given by its name ("Night") in the current language; an unknown id comes back as itself.</summary>
+    public static string Get(string id) => Enum.TryParse<WordIDs>(id, out var word) && Enum.IsDefined(word) ? Get(word) : id;
+
     /// <summary>Binds a text widget to a word id: it shows the word now and follows every change of language.</summary>
     public static Text Bind(this Text text, WordIDs id)
     {

@@ -30,6 +30,7 @@ public static class MenuScene
         var canvas = UiBuilder.Canvas("MenuCanvas");
         var root = canvas.Transform;
         var gm = canvas.AddComponent<GameManager>();
+        canvas.AddComponent<DaySwitcher>(); // every run from the menu starts at night 1
         var words = canvas.AddComponent<Localisation.Localisation>();
 
         UiBuilder.Panel(root, "Background", new Color(0.035f, 0.035f, 0.08f), UiPlace.Fill).GetComponent<Image>()!.RaycastTarget = false;

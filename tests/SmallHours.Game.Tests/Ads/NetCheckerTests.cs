@@ -1,4 +1,5 @@
 using SmallHours.Game.Ads;
+using SmallHours.Game.Scenes;
 using SmallHours.Platform.Core;
 
 namespace SmallHours.Game.Tests.AdsTests;
@@ -6,7 +7,7 @@ namespace SmallHours.Game.Tests.AdsTests;
 public class NetCheckerTests
 {
     /// <summary>
-    /// "Check" (the real network-check scene) is followed by "Next" and "Third". The checker's object is kept alive
+    /// "Check" (the game's network-check scene) is followed by "Next" and "Third". The checker's object is kept alive
     /// so that, after its pass-on at creation, its retry can be driven from "Next".
     /// </summary>
     private static (Engine Engine, NetChecker Checker) Start(string first, string second)
@@ -15,7 +16,8 @@ public class NetCheckerTests
         NetChecker? made = null;
         engine.Scenes.Register("Check", e =>
         {
-            made = AdsSetup.NetCheckScene(e);
+            StartupScenes.BuildNetCheck(e);
+            made = e.FindObjectOfType<NetChecker>()!;
             made.firstProbeAddress = first;
             made.secondProbeAddress = second;
             made.probeTimeout = 2f;

@@ -90,6 +90,10 @@ public class LanguageSelectionTests
         Assert.Equal("Devam et", Label(game, "PauseMenu/Sheet/ResumeButton/Text"));
         Assert.Equal("1. geceden yeniden başla", Label(game, "PauseMenu/Sheet/RestartButton/Text"));
         Assert.Equal("Ana menü", Label(game, "PauseMenu/Sheet/MenuButton/Text"));
+        Assert.Equal("Seni yakaladı", words.LoseScreen!.Value);
+        Assert.Equal("Sabah", words.WinScreen!.Value);
+        Assert.Equal(3, words.ToMenu.Length);
+        Assert.All(words.ToMenu, t => Assert.Equal("Ana menü", t.Value));
     }
 
     [Fact]
