@@ -28,7 +28,7 @@ public static class AdBanner
         strip.OnClick.AddListener(clicked);
         var badge = UiBuilder.Panel(strip.SceneObject.Transform, "Badge", Badge, UiPlace.At(0f, 0.5f, 16, 0, 96, 56).WithPivot(0, 0.5f));
         UiBuilder.Text(badge.Transform, "Label", "Ad", 36, Ink, TextAlign.Center, UiPlace.Fill);
-        UiBuilder.Text(strip.SceneObject.Transform, "Copy", "Advertisement · Moonlit Cocoa — sleep well tonight", 38, Ink, TextAlign.Left,
+        UiBuilder.Text(strip.SceneObject.Transform, "Copy", "Advertisement · Moonlit Cocoa", 38, Ink, TextAlign.Left,
             UiPlace.Inset(130, 0, 20, 0));
         return canvas;
     }
