@@ -13,11 +13,11 @@ internal sealed class GameHarness : IDisposable
 
     public Engine Engine { get; }
 
-    /// <summary>Starts the game in a scene, with preferences set up beforehand if given.</summary>
-    public static GameHarness Start(string scene, Action<Engine>? before = null, int seed = 1, string? dataFolder = null)
+    /// <summary>Starts the game in a scene, with preferences set up beforehand if given; adverts are off unless asked for.</summary>
+    public static GameHarness Start(string scene, Action<Engine>? before = null, int seed = 1, string? dataFolder = null, bool ads = false)
     {
         var engine = new Engine(new EngineOptions { Seed = seed, LogToConsole = false, DataFolder = dataFolder });
-        GameBootstrap.Install(engine);
+        GameBootstrap.Install(engine, new GameSettings { AdsEnabled = ads });
         before?.Invoke(engine);
         engine.Scenes.Load(scene);
         engine.Frame(Frame);

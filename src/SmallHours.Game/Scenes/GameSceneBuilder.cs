@@ -1,5 +1,7 @@
 using System.Numerics;
+using SmallHours.Game.Ads;
 using SmallHours.Game.Flow;
+using SmallHours.Game.Localisation;
 using SmallHours.Game.Scenes.House;
 using SmallHours.Game.Scenes.Ui;
 using SmallHours.Platform.Core;
@@ -20,6 +22,12 @@ public static class GameSceneBuilder
         var hud = Hud(engine);
         PlaceholderView(engine);
         NightFlow.Build(engine, hud);
+        Doors.Build(house.Transform);
+        Breakables.Build(house.Transform);
+        Safe.Build(house.Transform, hud.Transform);
+        Ambience.Build(engine, house.Transform);
+        AdsSetup.Repeater(engine);
+        EndScreenWords.Wire(hud.Transform);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
     }
 
@@ -30,19 +38,25 @@ public static class GameSceneBuilder
         canvas.Tag = "GameManager";
         var root = canvas.Transform;
         var gm = canvas.AddComponent<GameManager>();
+        var words = canvas.AddComponent<Localisation.Localisation>();
 
         var controls = UiBuilder.Rect(root, "Controls", UiPlace.Fill);
         var pauseButton = UiBuilder.IconButton(controls.Transform, "PauseButton", UiIcon.Pause, UiPlace.At(1f, 0f, -40, 40, 120, 120).WithPivot(1, 0), Style.Touch, Style.TouchIcon);
         pauseButton.OnClick.AddCall(gm, nameof(GameManager.PauseButton));
 
-        var (pause, sheet) = Panels.Sheet(root, "PauseMenu", "Paused", 1100, 860);
-        Panels.SheetButton(sheet, "ResumeButton", "Resume", 200, gm, nameof(GameManager.ResumeButton), accent: true);
-        Panels.SheetButton(sheet, "SettingsButton", "Settings", 350, gm, nameof(GameManager.SettingsOn));
-        Panels.SheetButton(sheet, "RestartButton", "Restart from night 1", 500, gm, nameof(GameManager.Restart));
-        Panels.SheetButton(sheet, "MenuButton", "Main menu", 650, gm, nameof(GameManager.ToMenu));
+        var (pause, sheet) = Panels.Sheet(root, "PauseMenu", WordIDs.PausedID, 1100, 860);
+        var resume = Panels.SheetButton(sheet, "ResumeButton", "", 200, gm, nameof(GameManager.ResumeButton), accent: true);
+        var settingsButton = Panels.SheetButton(sheet, "SettingsButton", "", 350, gm, nameof(GameManager.SettingsOn));
+        Panels.SheetButton(sheet, "RestartButton", WordIDs.RestartID, 500, gm, nameof(GameManager.Restart));
+        var menu = Panels.SheetButton(sheet, "MenuButton", "", 650, gm, nameof(GameManager.ToMenu));
 
-        var (settings, slider, number) = Panels.Settings(root, gm);
+        var (settings, slider, number) = Panels.Settings(root, gm, words);
         var loading = Panels.Loading(root);
+
+        words.Resume = Words.Label(resume);
+        words.Settings = Words.Label(settingsButton);
+        words.ToMenu = [Words.Label(menu)];
+        words.Ok = [];
 
         gm.Loading = loading;
         gm.Settings = settings;

@@ -1,5 +1,6 @@
 using SmallHours.Game.Ads;
 using SmallHours.Game.Flow;
+using SmallHours.Game.Localisation;
 using SmallHours.Game.Scenes.Ui;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.UI;
@@ -27,7 +28,7 @@ public static class StartupScenes
     {
         engine.Scenes.Environment.FogColor = Color.Black;
         // Created here, before the loading panel that needs it; it survives every later load.
-        new SceneObject(engine, "AdsController").AddComponent<AdsController>();
+        AdsSetup.EnsureCreated(engine);
 
         var canvas = UiBuilder.Canvas("NetCheckCanvas");
         var root = canvas.Transform;
@@ -36,15 +37,16 @@ public static class StartupScenes
 
         // The panels the reachability check shows while it probes and when both probes fail.
         var loadingPanel = UiBuilder.Rect(check.Transform, "NetLoadingPanel", UiPlace.Fill);
-        UiBuilder.Text(loadingPanel.Transform, "Label", "Checking the connection…", 56, Style.Dim, TextAlign.Center, UiPlace.Centered(1200, 120));
-        var (errorPanel, sheet) = Panels.Sheet(root, "NetErrorPanel", "No connection", 1100, 560);
+        UiBuilder.Text(loadingPanel.Transform, "Label", "", 56, Style.Dim, TextAlign.Center, UiPlace.Centered(1200, 120)).Bind(WordIDs.NetCheckID);
+        var (errorPanel, sheet) = Panels.Sheet(root, "NetErrorPanel", WordIDs.NetErrorID, 1100, 560);
         UiBuilder.Text(sheet, "Body", "Check your internet connection and try again.", Style.BodyFont, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 190, 960, 120));
-        UiBuilder.Button(sheet, "RetryButton", "Retry", UiPlace.At(0.5f, 0f, 0, 360, 520, 120), Style.ButtonAccent, Style.Label, Style.ButtonFont);
-        _ = errorPanel;
+        var retry = UiBuilder.Button(sheet, "RetryButton", "", UiPlace.At(0.5f, 0f, 0, 360, 520, 120), Style.ButtonAccent, Style.Label, Style.ButtonFont).Bind(WordIDs.RetryID);
 
-        // Hands on at once. The network checker takes this component's place (with the two panels above and the
-        // retry button's call) and keeps the same start: it passes on at creation.
-        check.AddComponent<PassOn>();
+        // Hands on at once; its retry button probes the network before handing on.
+        var checker = check.AddComponent<NetChecker>();
+        checker.loadingPanel = loadingPanel;
+        checker.errorPanel = errorPanel;
+        retry.OnClick.AddCall(checker, nameof(NetChecker.UA_Retry));
     }
 
     /// <summary>Builds the loading scene with its percentage and the start panel.</summary>
@@ -67,7 +69,7 @@ public static class StartupScenes
         consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
         UiBuilder.Text(consent.Transform, "Body", "Adverts keep this game free. Allow them to be chosen for you?", 38, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 50, 0, 1060, 150).WithPivot(0, 0.5f));
         var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "OK", UiPlace.At(1f, 0.5f, -50, 0, 240, 110).WithPivot(1, 0.5f), Style.Button, Style.Label, Style.ButtonFont);
-        ok.SceneObject.AddComponent<ButtonOk>();
+        ok.SceneObject.AddComponent<ButtonOk>().ConsentScreen = new ConsentScreen(engine);
         ok.OnClick.AddListener(() => consent.SetActive(false));
         loaded.SetActive(false);
 

@@ -104,17 +104,19 @@ public static partial class EscapeRoute
         return sounds;
     }
 
-    /// <summary>A sound object: hidden, and playing one of its stem's variants each time it is shown.</summary>
+    /// <summary>A sound object: hidden, playing its clip (or one of its stem's variants) each time it is shown and hiding itself once silent.</summary>
     public static SceneObject Sound(Transform parent, string name, string stem, bool loop = false)
     {
-        var obj = new SceneObject(name, parent);
-        var source = obj.AddComponent<AudioSource>();
-        source.Clip = SoundBank.Contains(stem) ? SoundBank.Get(stem) : SoundBank.Variants(stem)[0];
-        source.Loop = loop;
-        source.Spatial = true;
-        source.MaxDistance = 12f;
-        obj.SetActive(false);
-        return obj;
+        if (loop)
+        {
+            // Held for as long as a task is: hidden by the view ray when the hold ends, not by silence.
+            var held = SoundObjects.Clip(parent, name, stem);
+            held.GetComponent<AudioSource>()!.Loop = true;
+            return held;
+        }
+        return SoundBank.Contains(stem)
+            ? SoundObjects.Clip(parent, name, stem, hideWhenDone: true)
+            : SoundObjects.Variants(parent, name, stem, hideWhenDone: true);
     }
 
     /// <summary>A hinged part that swings between closed and open as the bool "Open" says; starts in "Close".</summary>

@@ -51,7 +51,7 @@ public static class NightFlow
         if (fps.GetComponent<FirstPersonController>() == null) fps.AddComponent<FirstPersonController>();
 
         // Made in the start-up scenes; this copy keeps a night started on its own whole, and removes itself otherwise.
-        new SceneObject(engine, "AdsController").AddComponent<AdsController>();
+        AdsSetup.EnsureCreated(engine);
 
         var dayText = Announcement(ui);
         var win = WinScreen(ui, gm);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmallHours.Game.Localisation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.UI;
 
@@ -23,6 +24,18 @@ public static class Panels
         return (panel, sheet.Transform);
     }
 
+    /// <summary>A full-screen panel, hidden, with a centred sheet whose title follows the language.</summary>
+    public static (SceneObject Panel, Transform Sheet) Sheet(Transform parent, string name, WordIDs title, float width = 1100, float height = 760)
+    {
+        var made = Sheet(parent, name, "", width, height);
+        made.Sheet.FindChild("Title")!.SceneObject.GetComponent<Text>()!.Bind(title);
+        return made;
+    }
+
+    /// <summary>A wide button in a sheet whose label follows the language, calling a method of a component by name.</summary>
+    public static Button SheetButton(Transform sheet, string name, WordIDs label, float y, Component target, string method, bool accent = false) =>
+        SheetButton(sheet, name, "", y, target, method, accent).Bind(label);
+
     /// <summary>A wide button in a sheet, calling a method of a component by name.</summary>
     public static Button SheetButton(Transform sheet, string name, string label, float y, Component target, string method, bool accent = false)
     {
@@ -31,15 +44,32 @@ public static class Panels
         return b;
     }
 
-    /// <summary>The settings panel: the look-sensitivity slider with its number and a close button.</summary>
-    public static (SceneObject Panel, Slider Slider, Text Number) Settings(Transform parent, Component manager)
+    /// <summary>
+    /// The settings panel: the look-sensitivity slider with its number, the language selector and a close button.
+    /// The scene's localisation (when given) is pointed at the panel's label texts and language selector.
+    /// </summary>
+    public static (SceneObject Panel, Slider Slider, Text Number) Settings(Transform parent, Component manager,
+        Localisation.Localisation? localisation = null)
     {
-        var (panel, sheet) = Sheet(parent, "Settings", "Settings", 1200, 700);
-        UiBuilder.Text(sheet, "SensLabel", "Look sensitivity", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 200, 700, 70).WithPivot(0, 0));
-        var number = UiBuilder.Text(sheet, "CameraSens", "", 56, Style.Label, TextAlign.Right, UiPlace.At(1f, 0f, -80, 200, 300, 70).WithPivot(1, 0));
-        var slider = UiBuilder.Slider(sheet, "SensSlider", SensitivityMin, SensitivityMax, SensitivityDefault, UiPlace.At(0.5f, 0f, 0, 330, 1000, 56));
+        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 820);
+        var sensLabel = UiBuilder.Text(sheet, "SensLabel", Words.Get(WordIDs.CameraSensID), Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 190, 700, 70).WithPivot(0, 0));
+        var number = UiBuilder.Text(sheet, "CameraSens", "", 56, Style.Label, TextAlign.Right, UiPlace.At(1f, 0f, -80, 190, 300, 70).WithPivot(1, 0));
+        var slider = UiBuilder.Slider(sheet, "SensSlider", SensitivityMin, SensitivityMax, SensitivityDefault, UiPlace.At(0.5f, 0f, 0, 310, 1000, 56));
         slider.WholeNumbers = true;
-        SheetButton(sheet, "SettingsClose", "Close", 520, manager, "SettingsOff", accent: true);
+        if (localisation != null)
+        {
+            var languageLabel = UiBuilder.Text(sheet, "LanguageLabel", Words.Get(WordIDs.LanguageID), Style.BodyFont, Style.Dim, TextAlign.Left,
+                UiPlace.At(0f, 0f, 80, 440, 420, 100).WithPivot(0, 0));
+            var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 440, 640, 100).WithPivot(1, 0), localisation);
+            localisation.CameraSens = sensLabel;
+            localisation.Language = languageLabel;
+            LanguageSelector.Wire(localisation, selector);
+        }
+        else
+        {
+            sensLabel.Bind(WordIDs.CameraSensID);
+        }
+        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 640, manager, "SettingsOff", accent: true);
         return (panel, slider, number);
     }
 
@@ -47,7 +77,7 @@ public static class Panels
     public static SceneObject Loading(Transform parent)
     {
         var panel = UiBuilder.Panel(parent, "Loading", Color.Black, UiPlace.Fill);
-        UiBuilder.Text(panel.Transform, "LoadingText", "Loading…", 64, Style.Dim, TextAlign.Center, UiPlace.Centered(900, 120));
+        UiBuilder.Text(panel.Transform, "LoadingText", "", 64, Style.Dim, TextAlign.Center, UiPlace.Centered(900, 120)).Bind(WordIDs.LoadingID);
         panel.SetActive(false);
         return panel;
     }
@@ -61,5 +91,14 @@ public static class Panels
         mark.SetActive(false);
         UiBuilder.Text(row.Transform, "Label", label, 36, Style.Dim, TextAlign.Left, new UiPlace(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(110, 0), new Vector2(-110, 0)));
         return (box, mark);
+    }
+
+    /// <summary>A check box whose label follows the language.</summary>
+    public static (Button Box, SceneObject Mark) CheckBox(Transform parent, string name, WordIDs label, UiPlace place)
+    {
+        var made = CheckBox(parent, name, "", place);
+        var row = parent.Children[^1]; // the row just made
+        row.FindChild("Label")!.SceneObject.GetComponent<Text>()!.Bind(label);
+        return made;
     }
 }

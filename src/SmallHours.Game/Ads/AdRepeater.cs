@@ -1,0 +1,39 @@
+using System.Collections;
+using SmallHours.Platform.Core;
+
+namespace SmallHours.Game.Ads;
+
+/// <summary>Offers an interstitial at a fixed rhythm of play, each time after a 3-2-1 countdown that freezes the game.</summary>
+public sealed class AdRepeater : Behaviour
+{
+    public float secondsFirst;
+    public float secondsRepeating;
+
+    protected override void Awake()
+    {
+        // Scaled time: the schedule stands still while an advert pauses the game.
+        InvokeRepeating(nameof(Repeate), secondsFirst, secondsRepeating);
+    }
+
+    public void Repeate() => StartRoutine(ShowAd());
+
+    public IEnumerator ShowAd()
+    {
+        var ads = AdsController.This!;
+        Time.TimeScale = 0f;
+        var counter = 3;
+        ads.goPanelWaitForRepeater.SetActive(true);
+        while (true)
+        {
+            ads.textTimerForRepeater.Value = counter.ToString();
+            if (counter <= 0) break;
+            // Real time: the countdown runs while the world is frozen.
+            yield return new WaitRealSeconds(0.5f);
+            counter--;
+        }
+        yield return new WaitRealSeconds(0.2f);
+        ads.goPanelWaitForRepeater.SetActive(false);
+        Time.TimeScale = 1f;
+        ads.ShowInterstitial(null);
+    }
+}

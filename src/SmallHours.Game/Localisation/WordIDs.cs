@@ -1,0 +1,46 @@
+namespace SmallHours.Game.Localisation;
+
+/// <summary>The word ids of the word table (Content/Words.json); values are fixed, the table keys on them.</summary>
+public enum WordIDs
+{
+    NoteID = 0,
+    NextLngID = 1,
+    PreviousLng = 2,
+    StartID = 3,
+    SettingsID = 4,
+    ExitID = 5,
+    OurGamesID = 6,
+    ToMenuID = 7,
+    CameraSensID = 8,
+    LanguageID = 9,
+    SoundID = 10,
+    WinScreenID = 11,
+    OkID = 12,
+    LoseScreenID = 13,
+    ResumeID = 14,
+    Night = 15,
+    Tutor1 = 16,
+    Tutor2 = 17,
+    Tutor3 = 18,
+
+    // The rest of the interface's texts, bound to their widgets.
+    TitleID = 19,
+    SubtitleID = 20,
+    OurGamesIOSID = 21,
+    TutorTitle1 = 22,
+    TutorTitle2 = 23,
+    TutorTitle3 = 24,
+    TutorNextID = 25,
+    TutorStartID = 26,
+    DontShowAgainID = 27,
+    PausedID = 28,
+    RestartID = 29,
+    CloseID = 30,
+    LoadingID = 31,
+    AdPauseID = 32,
+    AdNotLoadedID = 33,
+    AdCountdownID = 34,
+    NetCheckID = 35,
+    NetErrorID = 36,
+    RetryID = 37,
+}
