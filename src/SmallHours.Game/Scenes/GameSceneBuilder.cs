@@ -16,9 +16,9 @@ public static class GameSceneBuilder
     {
         var house = GroundFloor.Build(engine);
         Furniture.Build(house.Transform);
+        Pushables.Build(house.Transform);
         var hud = Hud(engine);
-        PlaceholderView(engine);
-        _ = hud;
+        PlayerRig.Build(engine, hud);
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>
@@ -50,19 +50,5 @@ public static class GameSceneBuilder
         gm.Controls = controls;
         gm.Tutor = [];
         return gm;
-    }
-
-    private static void PlaceholderView(Engine engine)
-    {
-        // The player's hierarchy as the game looks it up: "Player" (tag "PlayerRoot") / "FPSController" (tag
-        // "Player") / "FirstPersonCharacter" (the camera pivot, with the head tagged "CameraHead").
-        var root = new SceneObject(engine, "Player") { Tag = "PlayerRoot" };
-        root.Transform.Position = HouseLayout.PlayerBed + new Vector3(0.9f, 0f, -0.4f);
-        var fps = new SceneObject(engine, "FPSController", root.Transform) { Tag = "Player" };
-        var pivot = new SceneObject(engine, "FirstPersonCharacter", fps.Transform) { Tag = "MainCamera" };
-        pivot.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        pivot.AddComponent<Camera>().FieldOfView = 70f;
-        new SceneObject(engine, "Head", pivot.Transform) { Tag = "CameraHead" };
-        fps.Transform.LookAt(new Vector3(HouseLayout.NurseryDoorX, 0f, HouseLayout.HallNorthZ - 0.5f));
     }
 }
