@@ -251,7 +251,9 @@ public sealed class FirstPersonController : Behaviour, IControllerHitHandler, IT
         // Standing on something is not pushing it.
         if (m_CollisionFlags == CollisionFlags.Below) return;
         if (body == null || body.IsKinematic) return;
-        body.AddImpulseAtPosition(m_CharacterController.Velocity * 0.1f, hit.Point);
+        // The capsule's own velocity is nil while the body blocks it; the push takes what the move asked for.
+        var push = new Vector3(m_MoveDir.X, 0f, m_MoveDir.Z);
+        body.AddImpulseAtPosition(push * 0.1f, hit.Point);
     }
 
     public void OnTriggerEnter(Collider other)

@@ -21,6 +21,9 @@ public sealed class ForCamRotate : Behaviour
     public SceneObject? HangedPivot;
     public bool Swinged;
 
+    // The heading this component last gave the body, to tell a turn made by someone else since.
+    private float? _yawSet;
+
     protected override void Awake()
     {
         rotatingPanel = Engine.FindObjectOfType<Rotation_Panel>()!;
@@ -32,9 +35,20 @@ public sealed class ForCamRotate : Behaviour
     {
         if (_mouseSensivity == 0f) return;
 
-        // The yaw of the previous frame's drag.
-        if (Hanged) Transform.LocalRotation = Rotation.Euler(0f, _RotatingY, 0f);
-        else Transform.Rotation = Rotation.Euler(0f, -_RotatingY, 0f);
+        // The yaw of the previous frame's drag, unless something else (a cutscene, a capture) has turned the
+        // body since: that heading is kept and the next drag continues from it.
+        if (Hanged)
+        {
+            Transform.LocalRotation = Rotation.Euler(0f, _RotatingY, 0f);
+            _yawSet = null;
+        }
+        else
+        {
+            var yaw = Transform.EulerAngles.Y;
+            if (_yawSet is { } set && MathF.Abs(Rotation.Wrap180(yaw - set)) > 0.01f) _RotatingY = -yaw;
+            Transform.Rotation = Rotation.Euler(0f, -_RotatingY, 0f);
+            _yawSet = Transform.EulerAngles.Y;
+        }
 
         if (rotatingPanel.isDragging)
         {

@@ -24,9 +24,9 @@ public static class Pushables
     public static void Build(Transform house)
     {
         var g = Group(house, "Pushables").Transform;
-        Crate(g, "ToyCube", new Vector3(3.4f, 0f, 8.7f), 0.28f, ToyBlue, 1.5f);
-        Crate(g, "CardboardBox1", new Vector3(5.6f, 0f, 5.1f), 0.4f, Cardboard, 2.5f);
-        Crate(g, "CardboardBox2", new Vector3(7.0f, 0f, 2.9f), 0.35f, Cardboard, 2f);
+        Crate(g, "ToyCube", new Vector3(3.4f, 0f, 8.7f), 0.28f, ToyBlue, 0.5f);
+        Crate(g, "CardboardBox1", new Vector3(5.6f, 0f, 5.1f), 0.4f, Cardboard, 1f);
+        Crate(g, "CardboardBox2", new Vector3(7.0f, 0f, 2.9f), 0.35f, Cardboard, 0.8f);
         Ball(g, "Ball", new Vector3(2.6f, 0f, 9.2f), 0.13f);
         Chair(g, "Chair", new Vector3(13.1f, 0f, 8.4f));
         Tunnel(house);
@@ -61,7 +61,7 @@ public static class Pushables
         Part(Box(t, "Back", new Vector3(0f, 0.68f, -0.19f), new Vector3(0.42f, 0.44f, 0.04f), Palette.Wood));
         foreach (var (x, z) in new[] { (-0.18f, -0.18f), (0.18f, -0.18f), (-0.18f, 0.18f), (0.18f, 0.18f) })
             Part(Box(t, "Leg", new Vector3(x, 0.21f, z), new Vector3(0.04f, 0.42f, 0.04f), Palette.Wood));
-        chair.AddComponent<RigidBody>().Mass = 4f;
+        chair.AddComponent<RigidBody>().Mass = 1.2f;
         chair.Transform.LocalRotation = Rotation.Euler(0f, 20f, 0f);
 
         static void Part(SceneObject o) => o.Tag = "Pushable";
