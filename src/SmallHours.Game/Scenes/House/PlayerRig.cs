@@ -27,8 +27,9 @@ public static class PlayerRig
     /// <summary>The eye above the capsule's centre.</summary>
     public const float EyeHeight = 0.2f;
 
-    /// <summary>The tallest step the child walks up.</summary>
-    public const float StepOffset = 0.2f;
+    /// <summary>The tallest step the child walks up; kept low, as the capsule lifts by it before each move and a
+    /// crouching child must still fit under the console table with that lift.</summary>
+    public const float StepOffset = 0.12f;
 
     private static readonly Color Pyjamas = Color.FromHex("#a9c7e8");
     private static readonly Color Skin = Color.FromHex("#f1c9a5");

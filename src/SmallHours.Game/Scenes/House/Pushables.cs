@@ -14,7 +14,7 @@ namespace SmallHours.Game.Scenes.House;
 public static class Pushables
 {
     /// <summary>Clear height under the console table: above a crouching child, below a standing one.</summary>
-    public const float TunnelClearance = 0.45f;
+    public const float TunnelClearance = 0.52f;
 
     private static readonly Color Cardboard = Color.FromHex("#a27b52");
     private static readonly Color BallRed = Color.FromHex("#d8463c");
@@ -84,7 +84,7 @@ public static class Pushables
         var table = Group(house, "ConsoleTable").Transform;
         Box(table, "Top", new Vector3(midX, TunnelClearance + top * 0.5f, midZ), new Vector3(x1 - x0, top, depth), Palette.DarkWood);
         // The front board leaves a gap at the bottom: too low to crawl through, wide enough to peek out.
-        Box(table, "Apron", new Vector3(midX, 0.36f, front + 0.02f), new Vector3(x1 - x0, 0.18f, 0.04f), Palette.DarkWood);
+        Box(table, "Apron", new Vector3(midX, (0.3f + TunnelClearance) * 0.5f, front + 0.02f), new Vector3(x1 - x0, TunnelClearance - 0.3f, 0.04f), Palette.DarkWood);
         foreach (var x in new[] { x0 + 0.03f, x1 - 0.03f })
         {
             Box(table, "Leg", new Vector3(x, TunnelClearance * 0.5f, front + 0.03f), new Vector3(0.06f, TunnelClearance, 0.06f), Palette.DarkWood);
@@ -97,11 +97,12 @@ public static class Pushables
         limiter.AddComponent<CrouchLimiter>();
     }
 
-    /// <summary>A low stage in the living room with one step up; its other edges are a drop to the floor.</summary>
+    /// <summary>A low stage in the living room with two steps up; its other edges are a drop to the floor.</summary>
     private static void Platform(Transform house)
     {
         var g = Group(house, "LowPlatform").Transform;
         Furniture.Block(g, "Stage", new Vector3(10.7f, 0f, 3.6f), new Vector3(1.4f, 0.3f, 1.1f), Palette.Rug);
-        Furniture.Block(g, "StageStep", new Vector3(9.85f, 0f, 3.6f), new Vector3(0.3f, 0.15f, 0.8f), Palette.Wood);
+        Furniture.Block(g, "StageStep2", new Vector3(9.85f, 0f, 3.6f), new Vector3(0.3f, 0.2f, 0.8f), Palette.Wood);
+        Furniture.Block(g, "StageStep1", new Vector3(9.55f, 0f, 3.6f), new Vector3(0.3f, 0.1f, 0.8f), Palette.Wood);
     }
 }
