@@ -47,7 +47,9 @@ public static class PlayerRig
 
         var fps = new SceneObject("FPSController", root.Transform) { Tag = "Player" };
         fps.Transform.LocalPosition = new Vector3(0f, Height * 0.5f + 0.02f, 0f);
-        fps.Transform.LookAt(fps.Transform.Position + new Vector3(HouseLayout.NurseryDoorX - bed.Transform.Position.X, 0f, -2.4f));
+        // Waking facing the nursery door.
+        var door = new Vector3(HouseLayout.NurseryDoorX, 0f, HouseLayout.HallNorthZ);
+        fps.Transform.LookAt(new Vector3(door.X, fps.Transform.Position.Y, door.Z));
         var capsule = fps.AddComponent<CharacterController>();
         capsule.Radius = Radius;
         capsule.Height = Height;
