@@ -16,9 +16,15 @@ public static class GameSceneBuilder
     {
         var house = GroundFloor.Build(engine);
         Furniture.Build(house.Transform);
+        Storm.Build(house.Transform);
         Pushables.Build(house.Transform);
         var hud = Hud(engine);
         PlayerRig.Build(engine, hud);
+        NightFlow.Build(engine, hud);
+        Doors.Build(house.Transform);
+        Breakables.Build(house.Transform);
+        Safe.Build(house.Transform, hud.Transform);
+        Ambience.Build(engine, house.Transform);
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>
