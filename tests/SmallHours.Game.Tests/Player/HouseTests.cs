@@ -15,7 +15,6 @@ public class HouseTests
         var player = game.Component<FirstPersonController>();
         Assert.True(player.m_CharacterController.IsGrounded);
         Assert.InRange(player.Transform.Position.Y, 0.65f, 0.8f);
-        Assert.Same(game.Find("PlayerBed").Transform, player.Transform.Parent!.Parent);
 
         player.DJstick.input = new Vector2(0f, 1f);
         game.Run(1.5f);

@@ -37,13 +37,10 @@ public static class PlayerRig
     /// <summary>Builds the player on the bed, its controls in the manager's panel and the player's volumes.</summary>
     public static FirstPersonController Build(Engine engine, GameManager manager)
     {
-        // The bed is a scaled box: the root undoes its scale so the child is not stretched, and moves with the
-        // bed when a night puts the bed somewhere else.
+        // On the bed: the night flow hangs the child under the bed's group, so it wakes wherever the bed stands.
         var bed = engine.Find("PlayerBed") ?? throw new InvalidOperationException("The nursery has no PlayerBed.");
-        var bedScale = bed.Transform.LocalScale;
-        var root = new SceneObject("Player", bed.Transform) { Tag = "PlayerRoot" };
-        root.Transform.LocalScale = new Vector3(1f / bedScale.X, 1f / bedScale.Y, 1f / bedScale.Z);
-        root.Transform.Position = bed.Transform.Position + new Vector3(0f, bedScale.Y * 0.5f, 0f);
+        var root = new SceneObject("Player") { Tag = "PlayerRoot" };
+        root.Transform.Position = bed.Transform.Position + new Vector3(0f, bed.Transform.LossyScale.Y * 0.5f, 0f);
 
         var fps = new SceneObject("FPSController", root.Transform) { Tag = "Player" };
         fps.Transform.LocalPosition = new Vector3(0f, Height * 0.5f + 0.02f, 0f);
