@@ -34,10 +34,25 @@ internal static class KeyMap
         return pairs.ToArray();
     }
 
+    /// <summary>
+    /// Keys held down for the whole run, for window tests: SMALLHOURS_HOLD_KEYS=W or "W,LeftShift" (the game's key
+    /// names). Unknown names are ignored.
+    /// </summary>
+    public static readonly Key[] HeldForTests = ParseHeld(Environment.GetEnvironmentVariable("SMALLHOURS_HOLD_KEYS"));
+
     /// <summary>Writes the keyboard's state into the game's input.</summary>
     public static void Poll(InputState input)
     {
         foreach (var (raylibKey, key) in Pairs) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) input.SetKey(Key.Enter, true);
+        foreach (var key in HeldForTests) input.SetKey(key, true);
     }
+
+    private static Key[] ParseHeld(string? names) =>
+        string.IsNullOrWhiteSpace(names)
+            ? []
+            : names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(n => Enum.TryParse<Key>(n, ignoreCase: true, out var k) ? k : Key.None)
+                .Where(k => k != Key.None)
+                .ToArray();
 }

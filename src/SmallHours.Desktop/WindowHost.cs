@@ -112,7 +112,8 @@ public sealed class WindowHost : IDisposable
     {
         var input = _engine.Input;
         KeyMap.Poll(input);
-        input.SetMousePosition(Raylib.GetMousePosition());
+        // A locked cursor points at nothing: clicks then reach no on-screen control by accident.
+        input.SetMousePosition(_cursorLocked ? new Vector2(-1f, -1f) : Raylib.GetMousePosition());
         input.SetMouseButton(MouseButton.Primary, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         input.SetMouseButton(MouseButton.Secondary, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));

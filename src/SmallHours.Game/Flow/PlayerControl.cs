@@ -24,6 +24,9 @@ internal static class PlayerControl
     /// <summary>Gives the cursor back to the player: unlocked and visible, for the win and lose screens.</summary>
     public static void ReleaseCursor()
     {
+        // Else the controller's cursor-lock update takes the cursor straight back on the next click.
+        var controller = Engine.Current.FindWithTag("Player")?.GetComponent<FirstPersonController>();
+        if (controller != null) controller.m_MouseLook.lockCursor = false;
         var input = Engine.Current.Input;
         input.CursorLocked = false;
         input.CursorVisible = true;

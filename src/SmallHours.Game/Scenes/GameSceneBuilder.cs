@@ -19,8 +19,9 @@ public static class GameSceneBuilder
         var house = GroundFloor.Build(engine);
         Furniture.Build(house.Transform);
         Storm.Build(house.Transform);
+        Pushables.Build(house.Transform);
         var hud = Hud(engine);
-        PlaceholderView(engine);
+        PlayerRig.Build(engine, hud);
         NightFlow.Build(engine, hud);
         Doors.Build(house.Transform);
         Breakables.Build(house.Transform);
@@ -66,19 +67,5 @@ public static class GameSceneBuilder
         gm.Controls = controls;
         gm.Tutor = [];
         return gm;
-    }
-
-    private static void PlaceholderView(Engine engine)
-    {
-        // The player's hierarchy as the game looks it up: "Player" (tag "PlayerRoot") / "FPSController" (tag
-        // "Player") / "FirstPersonCharacter" (the camera pivot, with the head tagged "CameraHead").
-        var root = new SceneObject(engine, "Player") { Tag = "PlayerRoot" };
-        root.Transform.Position = HouseLayout.PlayerBed + new Vector3(0.9f, 0f, -0.4f);
-        var fps = new SceneObject(engine, "FPSController", root.Transform) { Tag = "Player" };
-        var pivot = new SceneObject(engine, "FirstPersonCharacter", fps.Transform) { Tag = "MainCamera" };
-        pivot.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        pivot.AddComponent<Camera>().FieldOfView = 70f;
-        new SceneObject(engine, "Head", pivot.Transform) { Tag = "CameraHead" };
-        fps.Transform.LookAt(new Vector3(HouseLayout.NurseryDoorX, 0f, HouseLayout.HallNorthZ - 0.5f));
     }
 }

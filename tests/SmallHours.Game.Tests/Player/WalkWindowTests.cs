@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using SmallHours.Game.Tests.Window;
+
+namespace SmallHours.Game.Tests.Player;
+
+/// <summary>The game in a real window with W held by the host's test hook (SMALLHOURS_HOLD_KEYS).</summary>
+public sealed class WalkWindowTests
+{
+    private const int Frames = 150;
+
+    [WindowFact]
+    public void HoldingWInTheWindowWalksTheViewForwardWithTheTouchControlsDrawn()
+    {
+        var still = Shoot(holdKeys: null);
+        var walked = Shoot(holdKeys: "W");
+
+        Assert.Equal((1280, 720), (walked.Width, walked.Height));
+        // The house in view changed: the child is somewhere else. Only the top two thirds, clear of the buttons.
+        var changed = Changed(still, walked, 0, 0, 1280, 460);
+        Assert.True(changed > 0.15, $"only {changed:P1} of the view changed after walking");
+
+        // The sprint, scream, crouch and pause buttons: each shows its white symbol.
+        foreach (var (x, y, name) in new[] { (1170, 610, "sprint"), (1170, 470, "scream"), (1030, 623, "crouch"), (1213, 66, "pause") })
+            Assert.True(WhitePixels(walked, x - 40, y - 40, 80, 80) > 30, $"the {name} button is not drawn");
+    }
+
+    private static PngImage Shoot(string? holdKeys)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "smallhours-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "walk.png");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(WindowRunner.Executable)!,
+        };
+        foreach (var a in new[] { WindowRunner.Executable, "--scene", "GameScene", "--window", "1280x720", "--seed", "3",
+                     "--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", dir })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = DisplayServer.Display;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (holdKeys != null) start.Environment["SMALLHOURS_HOLD_KEYS"] = holdKeys;
+        else start.Environment.Remove("SMALLHOURS_HOLD_KEYS");
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish");
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        Assert.True(File.Exists(shot), "no screenshot\n" + output.Result);
+        return Png.Load(shot);
+    }
+
+    private static double Changed(PngImage a, PngImage b, int x0, int y0, int w, int h)
+    {
+        var changed = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                int pa = a.Rgb(x, y), pb = b.Rgb(x, y);
+                var d = Math.Max(Math.Abs(((pa >> 16) & 255) - ((pb >> 16) & 255)),
+                    Math.Max(Math.Abs(((pa >> 8) & 255) - ((pb >> 8) & 255)), Math.Abs((pa & 255) - (pb & 255))));
+                if (d > 16) changed++;
+            }
+        }
+        return changed / (double)(w * h);
+    }
+
+    private static int WhitePixels(PngImage image, int x0, int y0, int w, int h)
+    {
+        var count = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var p = image.Rgb(x, y);
+                if (((p >> 16) & 255) > 185 && ((p >> 8) & 255) > 185 && (p & 255) > 185) count++;
+            }
+        }
+        return count;
+    }
+}
