@@ -1,3 +1,4 @@
+using SmallHours.Game.Localisation;
 using SmallHours.Platform.Core;
 
 namespace SmallHours.Game.Interaction;
@@ -18,8 +19,8 @@ public sealed class ActionResult : Behaviour
     /// <summary>Added to the counter.</summary>
     public int Amount;
 
-    /// <summary>The hint shown on the interface, or empty.</summary>
-    public string Hint = "";
+    /// <summary>The word shown as a hint on the interface, or none.</summary>
+    public WordIDs? Hint;
 
     /// <summary>Copies the child's scream zone here: the nanny hears it as she would a scream.</summary>
     public bool Lure;
@@ -30,7 +31,7 @@ public sealed class ActionResult : Behaviour
         foreach (var s in Show) s.SetActive(true);
         var player = Engine.FindWithTag("Player");
         if (Counter.Length > 0 && player?.GetComponent<Inventory>() is { } inventory) Change(inventory);
-        if (Hint.Length > 0) TaskHints.Current?.Show(Hint);
+        if (Hint is { } hint) TaskHints.Current?.Show(hint);
         if (Lure && player?.GetComponent<Player.FirstPersonController>()?.ScreamZone is { } zone)
             Engine.Instantiate(zone, Transform.Position, System.Numerics.Quaternion.Identity);
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using SmallHours.Game.Localisation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Physics;
 using SmallHours.Platform.UI;
@@ -26,22 +27,25 @@ public sealed class TaskHints : Behaviour
     private RoutineHandle? _hide;
     private PlayerViewRay? _viewRay;
 
-    /// <summary>The text shown at each milestone.</summary>
-    public static string TextOf(MilestoneKind kind) => kind switch
+    /// <summary>The word shown at each milestone.</summary>
+    public static WordIDs WordOf(MilestoneKind kind) => kind switch
     {
-        MilestoneKind.WallHoleBtwRooms => "You dug through the wall: crawl into the next room.",
-        MilestoneKind.CageDoorBtwRooms => "The bars are sawn through: the way out is open.",
-        MilestoneKind.ScrewedCage => "The vent cover is off: reach inside.",
-        MilestoneKind.DigFloor => "The floor is dug open: look what is under it.",
-        MilestoneKind.DigSafe => "The safe is dug out of the wall: now find its code.",
-        _ => "Every bolt is hidden: the nanny will find no trace of them.",
+        MilestoneKind.WallHoleBtwRooms => WordIDs.WallDugID,
+        MilestoneKind.CageDoorBtwRooms => WordIDs.BarsSawnID,
+        MilestoneKind.ScrewedCage => WordIDs.VentOpenID,
+        MilestoneKind.DigFloor => WordIDs.FloorDugID,
+        MilestoneKind.DigSafe => WordIDs.SafeDugID,
+        _ => WordIDs.BoltsHiddenID,
     };
 
-    /// <summary>Shows the hint of a milestone on the interface of the running scene, if it has one.</summary>
-    public static void Reached(MilestoneKind kind) => Current?.Show(TextOf(kind));
+    /// <summary>Shows the hint of a milestone, in the language of the moment, on the interface of the running scene, if it has one.</summary>
+    public static void Reached(MilestoneKind kind) => Current?.Show(WordOf(kind));
 
     /// <summary>The hint line of the running scene, or null.</summary>
     public static TaskHints? Current => Engine.Current.FindWithTag("GameManager")?.GetComponent<TaskHints>();
+
+    /// <summary>Shows a word as the hint for <see cref="ShowTime"/> seconds, replacing any hint that is up.</summary>
+    public void Show(WordIDs word) => Show(Words.Get(word));
 
     /// <summary>Shows a hint for <see cref="ShowTime"/> seconds, replacing any hint that is up.</summary>
     public void Show(string text)

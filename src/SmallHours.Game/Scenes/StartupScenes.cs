@@ -39,7 +39,7 @@ public static class StartupScenes
         var loadingPanel = UiBuilder.Rect(check.Transform, "NetLoadingPanel", UiPlace.Fill);
         UiBuilder.Text(loadingPanel.Transform, "Label", "", 56, Style.Dim, TextAlign.Center, UiPlace.Centered(1200, 120)).Bind(WordIDs.NetCheckID);
         var (errorPanel, sheet) = Panels.Sheet(root, "NetErrorPanel", WordIDs.NetErrorID, 1100, 560);
-        UiBuilder.Text(sheet, "Body", "Check your internet connection and try again.", Style.BodyFont, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 190, 960, 120));
+        UiBuilder.Text(sheet, "Body", "", Style.BodyFont, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 190, 960, 120)).Bind(WordIDs.NetErrorBodyID);
         var retry = UiBuilder.Button(sheet, "RetryButton", "", UiPlace.At(0.5f, 0f, 0, 360, 520, 120), Style.ButtonAccent, Style.Label, Style.ButtonFont).Bind(WordIDs.RetryID);
 
         // Hands on at once; its retry button probes the network before handing on.
@@ -56,26 +56,29 @@ public static class StartupScenes
         var canvas = UiBuilder.Canvas("LoadingCanvas");
         var root = canvas.Transform;
         UiBuilder.Panel(root, "Background", new Color(0.035f, 0.035f, 0.08f), UiPlace.Fill).GetComponent<Image>()!.RaycastTarget = false;
-        UiBuilder.Text(root, "Title", "Small Hours", 150, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 180, 1400, 200));
+        UiBuilder.Text(root, "Title", "", 150, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 180, 1400, 200)).Bind(WordIDs.TitleID);
 
         // The start panel, shown once loading is done.
         var loaded = UiBuilder.Rect(root, "PanelGameLoaded", UiPlace.Fill);
         var start = loaded.AddComponent<PanelGameLoaded>();
-        var play = UiBuilder.Button(loaded.Transform, "StartGameButton", "Start", UiPlace.At(0.5f, 0.5f, 0, 60, 620, 150), Style.ButtonAccent, Style.Label, 72);
+        var play = UiBuilder.Button(loaded.Transform, "StartGameButton", "", UiPlace.At(0.5f, 0.5f, 0, 60, 620, 150), Style.ButtonAccent, Style.Label, 72)
+            .Bind(WordIDs.StartGameID);
         play.OnClick.AddCall(start, nameof(PanelGameLoaded.UA_Start));
 
         // The ad-tracking consent card: its OK asks the platform's consent screen, then the card goes.
         var consent = UiBuilder.Panel(loaded.Transform, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -60, 1500, 190).WithPivot(0.5f, 1));
         consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
-        UiBuilder.Text(consent.Transform, "Body", "Adverts keep this game free. Allow them to be chosen for you?", 38, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 50, 0, 1060, 150).WithPivot(0, 0.5f));
-        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "OK", UiPlace.At(1f, 0.5f, -50, 0, 240, 110).WithPivot(1, 0.5f), Style.Button, Style.Label, Style.ButtonFont);
+        UiBuilder.Text(consent.Transform, "Body", "", 38, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 50, 0, 1060, 150).WithPivot(0, 0.5f))
+            .Bind(WordIDs.ConsentID);
+        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -50, 0, 240, 110).WithPivot(1, 0.5f), Style.Button, Style.Label, Style.ButtonFont)
+            .Bind(WordIDs.OkID);
         ok.SceneObject.AddComponent<ButtonOk>().ConsentScreen = new ConsentScreen(engine);
         ok.OnClick.AddListener(() => consent.SetActive(false));
         loaded.SetActive(false);
 
         var panel = UiBuilder.Rect(root, "PanelLoadingApp", UiPlace.Fill);
         var app = panel.AddComponent<PanelLoadingApp>();
-        UiBuilder.Text(panel.Transform, "LoadingLabel", "Loading", 52, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 20, 900, 80));
+        UiBuilder.Text(panel.Transform, "LoadingLabel", "", 52, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 20, 900, 80)).Bind(WordIDs.LoadingID);
         app.textPercent = UiBuilder.Text(panel.Transform, "TextPercent", "0", 96, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 130, 900, 130));
         app.goPanelLoaded = loaded;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Game.Interaction;
+using SmallHours.Game.Localisation;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Physics;
@@ -31,7 +32,7 @@ public static partial class EscapeRoute
         Shape(stool.Transform, "Seat", MeshShape.Box, new Vector3(0, -0.03f, 0), new Vector3(0.42f, 0.06f, 0.42f), Palette.Wood);
         foreach (var (x, z) in new[] { (-0.17f, -0.17f), (0.17f, -0.17f), (-0.17f, 0.17f), (0.17f, 0.17f) })
             Shape(stool.Transform, "Leg", MeshShape.Box, new Vector3(x, -0.25f, z), new Vector3(0.04f, 0.4f, 0.04f), Palette.Wood);
-        stool.AddComponent<ActionLabel>().Text = "Press to climb onto the stool";
+        stool.AddComponent<ActionLabel>().Text = WordIDs.ClimbStoolID;
 
         var vent = Group(route, "Vent", Vent).Transform;
         Shape(vent, "VentFrame", MeshShape.Box, new Vector3(0.002f, 0, 0), new Vector3(0.004f, 0.44f, 0.54f), Color.FromHex("#3b4045"));
@@ -40,14 +41,14 @@ public static partial class EscapeRoute
         // The trowel inside: it can be taken once the cover is off.
         var trowel = Box(vent, "Trowel", new Vector3(0.018f, -0.12f, 0.05f), new Vector3(0.02f, 0.04f, 0.26f), Palette.Metal);
         trowel.GetComponent<BoxCollider>()!.Enabled = false;
-        var take = Task(trowel, "Hold to take the garden trowel");
+        var take = Task(trowel, WordIDs.TakeTrowelID);
         take.TimeAction = 0.8f;
         var taken = Sound(vent, "TrowelTaken", "Hand");
         var result = taken.AddComponent<ActionResult>();
         result.Hide = [trowel];
         result.Counter = nameof(Inventory.Shovel);
         result.Amount = 1;
-        result.Hint = "A garden trowel: now you can dig through the storage wall.";
+        result.Hint = WordIDs.TrowelTakenID;
         take.ActionSoundEnd = taken;
 
         var floor = DirtArea(route, "VentDirt", new Vector3(7.05f, 0.02f, 8.6f), new Vector2(0.5f, 0.9f));
@@ -61,7 +62,7 @@ public static partial class EscapeRoute
         coverCollider.Center = new Vector3(0.03f, 0f, 0f);
         coverCollider.Size = new Vector3(0.04f, 0.4f, 0.5f);
         cover.AddComponent<Animator>().Controller = OpenClose("CoverHinge", Vector3.Zero, new Vector3(0f, 0f, 110f));
-        var screwed = Task(cover, "Hold to lift the cover off", "The cover is held by {bolts} bolt(s): unscrew them");
+        var screwed = Task(cover, WordIDs.LiftCoverID, WordIDs.CoverLockedID);
         screwed.ScrewedObject = true;
         screwed.bolt = 2;
         screwed.TimeAction = 1.2f;
@@ -75,7 +76,7 @@ public static partial class EscapeRoute
             boltHead.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
             var grip = boltHead.AddComponent<BoxCollider>();
             grip.Size = new Vector3(1.8f, 3f, 1.8f);
-            var bolt = Task(boltHead, "Hold to unscrew the bolt");
+            var bolt = Task(boltHead, WordIDs.UnscrewBoltID);
             bolt.Bolt = true;
             bolt.ByTool = true;
             bolt.TimeAction = 2.5f;
@@ -94,7 +95,7 @@ public static partial class EscapeRoute
         hiding.TimeAction = 1f;
         hiding.DirtArea = DirtArea(route, "UnderTubDirt", new Vector3(10.2f, 0.03f, 10.6f), new Vector2(1.1f, 1.6f));
         hiding.ActionSoundEnd = Sound(hide.Transform, "BoltHidden", "Hand");
-        hide.AddComponent<ActionLabel>().Text = "Hold to push a bolt under the bathtub";
+        hide.AddComponent<ActionLabel>().Text = WordIDs.HideBoltID;
         var switcher = hide.AddComponent<HideDirtArea>();
         switcher.Player = player;
     }

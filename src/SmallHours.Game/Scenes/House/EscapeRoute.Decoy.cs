@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Game.Interaction;
+using SmallHours.Game.Localisation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Physics;
 using SmallHours.Platform.Rendering;
@@ -25,7 +26,7 @@ public static partial class EscapeRoute
         body.Size = new Vector3(0.22f, 0.8f, 0.3f);
         DummyFigure(dummy.Transform, 0.2f);
         Shape(dummy.Transform, "Cord", MeshShape.Cylinder, new Vector3(0, 1.25f, 0), new Vector3(0.01f, 0.25f, 0.01f), Palette.Cloth);
-        var hanged = Task(dummy, "Hold to take the dummy down into the sack", "A dummy of a child: you need something to carry it in");
+        var hanged = Task(dummy, WordIDs.TakeDummyID, WordIDs.DummyLockedID);
         hanged.HangedDeadBody = true;
         hanged.TimeAction = 2f;
         var down = Sound(dummy.Transform, "DummyDown", "DirtFall");
@@ -33,7 +34,7 @@ public static partial class EscapeRoute
         takeDown.Hide = [dummy];
         takeDown.Counter = nameof(Inventory.DeadBody);
         takeDown.Amount = 1;
-        takeDown.Hint = "The dummy is in the sack: hang it on the hook in the kitchen to lure the nanny away.";
+        takeDown.Hint = WordIDs.DummyTakenID;
         hanged.ActionSoundEnd = down;
 
         var hook = Group(route, "Hook", KitchenHook);
@@ -45,7 +46,7 @@ public static partial class EscapeRoute
         var hung = Group(hook.Transform, "HungDummy", new Vector3(-0.14f, -0.85f, 0));
         DummyFigure(hung.Transform, 0.05f);
         hung.SetActive(false);
-        var hookTask = Task(hook, "Hold to hang the dummy on the hook", "An empty hook");
+        var hookTask = Task(hook, WordIDs.HangDummyID, WordIDs.EmptyHookID);
         hookTask.Hook = true;
         hookTask.TimeAction = 2f;
         var creak = Sound(hook.Transform, "DummyCreak", "DirtFall");
@@ -54,7 +55,7 @@ public static partial class EscapeRoute
         lure.Counter = nameof(Inventory.DeadBody);
         lure.Amount = -1;
         lure.Lure = true;
-        lure.Hint = "The dummy swings on the hook: the nanny will come to look at it. Go!";
+        lure.Hint = WordIDs.DummyHungID;
         hookTask.ActionSoundEnd = creak;
     }
 

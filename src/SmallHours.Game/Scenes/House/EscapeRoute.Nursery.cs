@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Game.Interaction;
+using SmallHours.Game.Localisation;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Physics;
@@ -35,19 +36,19 @@ public static partial class EscapeRoute
         var sack = Box(crib, "Sack", new Vector3(0.15f, 0.3f, depth * 0.45f), new Vector3(0.4f, 0.14f, 0.3f), Color.FromHex("#8d7b58"));
         sack.Tag = "ActionObject";
         sack.GetComponent<BoxCollider>()!.Enabled = false;
-        var sackTask = Task(sack, "Hold to take the sack");
+        var sackTask = Task(sack, WordIDs.TakeSackID);
         sackTask.SackFloor = true;
         sackTask.TimeAction = 1f;
         var sackEnd = Sound(crib, "SackTaken", "Hand");
         var took = sackEnd.AddComponent<ActionResult>();
-        took.Hint = "You have the sack: the dummy by the dresser would fit in it.";
+        took.Hint = WordIDs.SackTakenID;
         sackTask.ActionSoundEnd = sackEnd;
 
         var front = Group(crib, "CribBars");
         var bars = front.AddComponent<BoxCollider>();
         bars.Center = new Vector3(0, 0.45f, 0);
         bars.Size = new Vector3(width, 0.7f, 0.08f);
-        var cell = Task(front, "Hold to saw through the crib's bars");
+        var cell = Task(front, WordIDs.SawBarsID);
         cell.Cell = true;
         cell.ByTool = true;
         cell.ProgressTiming = true;
@@ -99,7 +100,7 @@ public static partial class EscapeRoute
         body.Center = new Vector3(0, 0.24f, 0);
         body.Size = new Vector3(0.8f, 0.48f, 0.5f);
         chest.AddComponent<Animator>().Controller = OpenClose("LidHinge", Vector3.Zero, new Vector3(-100f, 0f, 0f));
-        var box = Task(chest, "Hold to open or close the toy chest");
+        var box = Task(chest, WordIDs.ToyChestID);
         box.Box = true;
         box.TimeAction = 1f;
         box.ActionSoundEnd = Sound(t, "ChestLid", "Hand");
@@ -123,7 +124,7 @@ public static partial class EscapeRoute
         var toy = Shape(parent, name, shape, center, new Vector3(size), color);
         toy.Tag = "Throwing";
         toy.AddComponent<BoxCollider>();
-        toy.AddComponent<ActionLabel>().Text = "A toy: no use for getting out";
+        toy.AddComponent<ActionLabel>().Text = WordIDs.ToyID;
         return toy;
     }
 }

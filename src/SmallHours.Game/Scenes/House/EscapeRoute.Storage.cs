@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Game.Interaction;
+using SmallHours.Game.Localisation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Physics;
 using SmallHours.Platform.Rendering;
@@ -35,7 +36,7 @@ public static partial class EscapeRoute
         var solid = patch.AddComponent<BoxCollider>();
         solid.Size = new Vector3(WallThickness, DigHole.Y, DigHole.X);
         patch.AddComponent<DigObject>();
-        var dig = Task(patch, "Hold to dig through the wall", "The wall is too hard for bare hands: find something to dig with");
+        var dig = Task(patch, WordIDs.DigWallID, WordIDs.DigWallLockedID);
         dig.DigObject = true;
         dig.DigByShovel = true;
         dig.ByTool = true;
@@ -59,11 +60,11 @@ public static partial class EscapeRoute
         var lid = Group(tin.Transform, "TinHinge", new Vector3(-0.07f, 0.04f, 0f));
         Shape(lid.Transform, "TinLid", MeshShape.Box, new Vector3(0.07f, 0.006f, 0f), new Vector3(0.15f, 0.012f, 0.21f), Color.FromHex("#c9a227"));
         tin.AddComponent<Platform.Animation.Animator>().Controller = OpenClose("TinHinge", Vector3.Zero, new Vector3(0f, 0f, 100f));
-        var tinBox = Task(tin, "Hold to open the old tin");
+        var tinBox = Task(tin, WordIDs.OpenTinID);
         tinBox.Box = true;
         tinBox.TimeAction = 1f;
         var opened = Sound(tin.Transform, "TinOpened", "Hand");
-        opened.AddComponent<ActionResult>().Hint = "An old tin, empty but for a marble: someone hid things in these walls before you.";
+        opened.AddComponent<ActionResult>().Hint = WordIDs.TinOpenedID;
         tinBox.ActionSoundEnd = opened;
         var marble = Toy(tin.Transform, "Marble", MeshShape.Sphere, new Vector3(0f, 0.02f, 0.03f), 0.04f, Color.FromHex("#5ac8e0"));
         marble.GetComponent<Collider>()!.Enabled = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmallHours.Game.Audio;
 using SmallHours.Game.Interaction;
+using SmallHours.Game.Localisation;
 using SmallHours.Game.Scenes.Ui;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Audio;
@@ -144,7 +145,7 @@ public static partial class EscapeRoute
     }
 
     // A target of the view ray: tagged, with a collider, an action and a line of text.
-    private static ActionObject Task(SceneObject obj, string text, string locked = "")
+    private static ActionObject Task(SceneObject obj, WordIDs text, WordIDs? locked = null)
     {
         obj.Tag = "ActionObject";
         var label = obj.AddComponent<ActionLabel>();

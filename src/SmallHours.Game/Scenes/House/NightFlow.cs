@@ -2,6 +2,7 @@ using System.Numerics;
 using SmallHours.Game.Ads;
 using SmallHours.Game.Audio;
 using SmallHours.Game.Flow;
+using SmallHours.Game.Localisation;
 using SmallHours.Game.Player;
 using SmallHours.Game.Scenes.Ui;
 using SmallHours.Platform.Animation;
@@ -20,14 +21,14 @@ namespace SmallHours.Game.Scenes.House;
 public static class NightFlow
 {
     /// <summary>The hints of the lose screen, by loss reason.</summary>
-    public static readonly string[] LoseHintTexts =
+    public static readonly WordIDs[] LoseHintWords =
     [
-        "She saw you. Keep to the dark and wait until she looks away.",
-        "Hanging in the sling you cannot run. Cross only when she is far off.",
-        "Doors creak. Open them when she is in another room.",
-        "Broken things make her angry, but only when she sees them and not you.",
-        "Duck under the console table or slip into the storage room when she comes close.",
-        "The bolts rattled in your pocket. Hide them before you crawl through the vent.",
+        WordIDs.LoseSeenID,
+        WordIDs.LoseHangingID,
+        WordIDs.LoseDoorID,
+        WordIDs.LoseBrokenID,
+        WordIDs.LoseHideID,
+        WordIDs.LoseBoltsID,
     ];
 
     /// <summary>Where the bed may stand from night 2 on (foot centre and turn about y), all in the nursery.</summary>
@@ -131,24 +132,27 @@ public static class NightFlow
 
     private static SceneObject WinScreen(Transform ui, GameManager gm)
     {
-        var (panel, sheet) = Panels.Sheet(ui, "WinScreen", "Morning", 1200, 700);
-        UiBuilder.Text(sheet, "Body", "You made it through the night and out of the nanny's reach.", Style.BodyFont, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 200, 1040, 160));
-        Panels.SheetButton(sheet, "WinMenuButton", "Main menu", 480, gm, nameof(GameManager.ToMenu), accent: true);
+        var (panel, sheet) = Panels.Sheet(ui, "WinScreen", WordIDs.WinScreenID, 1200, 700);
+        UiBuilder.Text(sheet, "Body", "", Style.BodyFont, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 200, 1040, 160)).Bind(WordIDs.WinBodyID);
+        Panels.SheetButton(sheet, "WinMenuButton", WordIDs.ToMenuID, 480, gm, nameof(GameManager.ToMenu), accent: true);
         return panel;
     }
 
     private static SceneObject LoseScreen(Transform ui, GameManager gm)
     {
         var panel = UiBuilder.Panel(ui, "LoseScreen", new Color(0.05f, 0f, 0f, 0.72f), UiPlace.Fill);
-        UiBuilder.Text(panel.Transform, "Title", "She caught you", 110, new Color(0.95f, 0.35f, 0.3f), TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 200, 1500, 160));
-        var hints = new SceneObject[LoseHintTexts.Length];
+        UiBuilder.Text(panel.Transform, "Title", "", 110, new Color(0.95f, 0.35f, 0.3f), TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 200, 1500, 160))
+            .Bind(WordIDs.LoseScreenID);
+        var hints = new SceneObject[LoseHintWords.Length];
         for (var i = 0; i < hints.Length; i++)
         {
-            hints[i] = UiBuilder.Text(panel.Transform, $"Hint{i}", LoseHintTexts[i], 46, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 20, 1500, 200)).SceneObject;
+            hints[i] = UiBuilder.Text(panel.Transform, $"Hint{i}", "", 46, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 20, 1500, 200))
+                .Bind(LoseHintWords[i]).SceneObject;
             hints[i].SetActive(false);
         }
-        UiBuilder.Text(panel.Transform, "Restarting", "Night 1 starts again…", 36, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 1f, 0, -230, 1000, 60));
-        var menu = UiBuilder.Button(panel.Transform, "LoseMenuButton", "Main menu", UiPlace.At(0.5f, 1f, 0, -80, 520, 110).WithPivot(0.5f, 1), Style.Button, Style.Label, Style.ButtonFont);
+        UiBuilder.Text(panel.Transform, "Restarting", "", 36, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 1f, 0, -230, 1000, 60)).Bind(WordIDs.RestartingID);
+        var menu = UiBuilder.Button(panel.Transform, "LoseMenuButton", "", UiPlace.At(0.5f, 1f, 0, -80, 520, 110).WithPivot(0.5f, 1), Style.Button, Style.Label, Style.ButtonFont)
+            .Bind(WordIDs.ToMenuID);
         menu.OnClick.AddCall(gm, nameof(GameManager.ToMenu));
         panel.AddComponent<LoseHints>().Hints = hints;
         panel.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmallHours.Game.Audio;
 using SmallHours.Game.Interaction;
+using SmallHours.Game.Localisation;
 using SmallHours.Game.Scenes.Ui;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Audio;
@@ -116,7 +117,7 @@ public static class Safe
                 beep.PlayOneShot(SoundBank.Get("KeypadBeep"));
                 if (safe.IndexPass >= CodeSafe.CodeLength)
                 {
-                    display.Value = "OPEN";
+                    display.Value = Words.Get(WordIDs.SafeOpenID);
                     return;
                 }
                 // The display shows the keys pressed, not whether they were right: the safe alone tells.
@@ -144,7 +145,9 @@ public static class Safe
 
         var panel = UiBuilder.Panel(hud, "NotePanel", new Color(0.91f, 0.88f, 0.78f, 0.95f), UiPlace.At(0.5f, 0f, 0, 60, 900, 150));
         panel.SetActive(false);
-        UiBuilder.Text(panel.Transform, "Note", "The safe's code: " + string.Join(" ", Code), 52, Ink, TextAlign.Center, UiPlace.Fill);
+        // The words follow the language; the digits are the safe's own, whatever the language.
+        var words = UiBuilder.Text(panel.Transform, "Note", "", 52, Ink, TextAlign.Center, UiPlace.Fill);
+        LocalisedLine.Show(words, WordIDs.SafeNoteID, "{code}", string.Join(" ", Code));
         var zone = Volume(t, "NoteZone", new Vector3(0, 0.3f, -0.7f), new Vector3(1.4f, 2f, 1.3f));
         zone.Layer = Layers.IgnoreRaycast;
         zone.AddComponent<PanelZone>().Panel = panel;

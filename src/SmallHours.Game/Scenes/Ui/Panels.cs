@@ -52,22 +52,20 @@ public static class Panels
         Localisation.Localisation? localisation = null)
     {
         var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 820);
-        var sensLabel = UiBuilder.Text(sheet, "SensLabel", Words.Get(WordIDs.CameraSensID), Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 190, 700, 70).WithPivot(0, 0));
+        // Bound as well as pointed at by the localisation: they follow a language chosen with either selector.
+        var sensLabel = UiBuilder.Text(sheet, "SensLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 190, 700, 70).WithPivot(0, 0))
+            .Bind(WordIDs.CameraSensID);
         var number = UiBuilder.Text(sheet, "CameraSens", "", 56, Style.Label, TextAlign.Right, UiPlace.At(1f, 0f, -80, 190, 300, 70).WithPivot(1, 0));
         var slider = UiBuilder.Slider(sheet, "SensSlider", SensitivityMin, SensitivityMax, SensitivityDefault, UiPlace.At(0.5f, 0f, 0, 310, 1000, 56));
         slider.WholeNumbers = true;
         if (localisation != null)
         {
-            var languageLabel = UiBuilder.Text(sheet, "LanguageLabel", Words.Get(WordIDs.LanguageID), Style.BodyFont, Style.Dim, TextAlign.Left,
-                UiPlace.At(0f, 0f, 80, 440, 420, 100).WithPivot(0, 0));
+            var languageLabel = UiBuilder.Text(sheet, "LanguageLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left,
+                UiPlace.At(0f, 0f, 80, 440, 420, 100).WithPivot(0, 0)).Bind(WordIDs.LanguageID);
             var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 440, 640, 100).WithPivot(1, 0), localisation);
             localisation.CameraSens = sensLabel;
             localisation.Language = languageLabel;
             LanguageSelector.Wire(localisation, selector);
-        }
-        else
-        {
-            sensLabel.Bind(WordIDs.CameraSensID);
         }
         SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 640, manager, "SettingsOff", accent: true);
         return (panel, slider, number);
