@@ -13,11 +13,16 @@ internal sealed class GameHarness : IDisposable
 
     public Engine Engine { get; }
 
-    /// <summary>Starts the game in a scene, with preferences set up beforehand if given; adverts are off unless asked for.</summary>
-    public static GameHarness Start(string scene, Action<Engine>? before = null, int seed = 1, string? dataFolder = null, bool ads = false)
+    /// <summary>
+    /// Starts the game in a scene, with preferences set up beforehand if given; adverts are off and nights open
+    /// straight in the child's view unless asked for.
+    /// </summary>
+    public static GameHarness Start(string scene, Action<Engine>? before = null, int seed = 1, string? dataFolder = null, bool ads = false,
+        bool intro = false)
     {
         var engine = new Engine(new EngineOptions { Seed = seed, LogToConsole = false, DataFolder = dataFolder });
         GameBootstrap.Install(engine, new GameSettings { AdsEnabled = ads });
+        if (!intro) Scenes.House.NightIntro.Skip(engine);
         before?.Invoke(engine);
         engine.Scenes.Load(scene);
         engine.Frame(Frame);

@@ -41,6 +41,7 @@ public sealed class WalkWindowTests
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = DisplayServer.Display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment[Scenes.House.NightIntro.Variable] = "off";
         if (holdKeys != null) start.Environment["SMALLHOURS_HOLD_KEYS"] = holdKeys;
         else start.Environment.Remove("SMALLHOURS_HOLD_KEYS");
 

@@ -10,13 +10,16 @@ public static class WindowRunner
     /// <summary>The built SmallHours.dll of the same configuration as these tests.</summary>
     public static string Executable { get; } = FindExecutable();
 
-    /// <summary>Opens the game in a window for some frames and returns the screenshot of the last one.</summary>
-    public static HostRun RunWindow(int frames, params string[] args)
+    /// <summary>Opens the game in a window for some frames and returns the screenshot of the last one; nights open without their intro.</summary>
+    public static HostRun RunWindow(int frames, params string[] args) => RunWindow(frames, intro: false, args);
+
+    /// <summary>Opens the game in a window for some frames, with or without the nights' intro, and returns the screenshot of the last one.</summary>
+    public static HostRun RunWindow(int frames, bool intro, params string[] args)
     {
         var dataDir = NewDataDir();
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display);
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
     }
 
@@ -25,11 +28,11 @@ public static class WindowRunner
     {
         var dataDir = NewDataDir();
         var all = new List<string>(args) { "--data-dir", dataDir };
-        var (code, stdout, stderr) = Start(all, display: null);
+        var (code, stdout, stderr) = Start(all, display: null, intro: false);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
-    private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display)
+    private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -43,6 +46,7 @@ public static class WindowRunner
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment[Scenes.House.NightIntro.Variable] = intro ? "on" : "off";
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
