@@ -18,6 +18,7 @@ public static class GameSceneBuilder
         Furniture.Build(house.Transform);
         var hud = Hud(engine);
         PlaceholderView(engine);
+        NannyHouse.Build(engine, house.Transform, hud);
         _ = hud;
     }
 
