@@ -59,7 +59,8 @@ public static class NannyHouse
         return nanny;
     }
 
-    private static SceneObject Nanny(Engine engine, SceneObject fps, SceneObject trapTarget, List<SceneObject> waypoints, List<SceneObject> spawns)
+    /// <summary>The nanny herself, tagged "Enemy", with every component she carries, at the first spawn point.</summary>
+    public static SceneObject Nanny(Engine engine, SceneObject fps, SceneObject trapTarget, List<SceneObject> waypoints, List<SceneObject> spawns)
     {
         var nanny = new SceneObject(engine, "Nanny") { Tag = "Enemy", Layer = Layers.NameToLayer("Enemy") };
         nanny.Transform.Position = spawns[0].Transform.Position;
@@ -137,6 +138,8 @@ public static class NannyHouse
         brain.Waypoints = waypoints;
         brain.SpawnPoints = spawns;
         brain.Broom = broom;
+        // Her sight is armed from the start, so every return to patrol arms it again, as after a rage.
+        brain.PlayerAlarmedGlobal = true;
 
         var anger = nanny.AddComponent<Nanny>();
         anger.MaxAngryHP = 100f;
@@ -146,7 +149,7 @@ public static class NannyHouse
     }
 
     // The player marker the nanny chases: under the player, kept on the walkable floor next to them.
-    private static void PlayerMarker(SceneObject fps)
+    public static void PlayerMarker(SceneObject fps)
     {
         var marker = fps.Transform.Children.FirstOrDefault(c => c.SceneObject.Tag == "PlayerTargetForEnemy")?.SceneObject
                      ?? new SceneObject("PlayerTargetForEnemy", fps.Transform) { Tag = "PlayerTargetForEnemy" };
@@ -154,7 +157,7 @@ public static class NannyHouse
         follow.player = fps.Transform;
     }
 
-    private static SceneObject TrapMarker(Transform holder)
+    public static SceneObject TrapMarker(Transform holder)
     {
         var marker = new SceneObject("TrapTarget", holder) { Tag = "TargetForEnemy", Layer = Layers.IgnoreRaycast };
         marker.AddComponent<TargetEnemy>();
@@ -162,7 +165,7 @@ public static class NannyHouse
     }
 
     /// <summary>The scream: a wide hearing volume named "ScreamZone" and the spot she walks to, kept on the floor.</summary>
-    private static SceneObject ScreamZoneTemplate(Transform holder)
+    public static SceneObject ScreamZoneTemplate(Transform holder)
     {
         var zone = new SceneObject("ScreamZone", holder) { Layer = Layers.IgnoreRaycast };
         var hearing = zone.AddComponent<SphereCollider>();
