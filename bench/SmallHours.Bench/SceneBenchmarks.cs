@@ -34,11 +34,11 @@ public class SceneBenchmarks
     }
 }
 
-/// <summary>From nothing to the first frame of the game, headless (the window's share is measured by the host).</summary>
-public class StartBenchmarks
+/// <summary>From a fresh engine to the first frame of the first scene, in process.</summary>
+public class EngineStartBenchmarks
 {
     [Benchmark]
-    public void StartToFirstFrame()
+    public void EngineToFirstFrame()
     {
         using var engine = GameBootstrap.Start(new EngineOptions { Seed = 7, LogToConsole = false });
         engine.Frame(1f / 60f);

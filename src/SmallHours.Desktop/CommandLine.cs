@@ -8,7 +8,7 @@ public static class CommandLine
     /// <summary>The text printed by --help and after a command-line fault.</summary>
     public const string Usage = """
         Usage: SmallHours [options]
-          --scene NAME        open this scene instead of the menu
+          --scene NAME        start in this scene instead of the start-up chain
           --headless          run the game without a window (fixed 1/60 s frames)
           --frames N          run N frames, then quit
           --screenshot PATH   save the last frame as a PNG (after --frames N, else after 120 frames)

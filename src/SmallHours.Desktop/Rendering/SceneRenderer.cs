@@ -9,7 +9,7 @@ namespace SmallHours.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active scene's renderers from the main camera with the lit shader. Every object is an instance of one
-/// of a few unit meshes, so a frame is a handful of instanced draws: a software renderer pays dearly per draw call.
+/// of a few unit meshes, so a frame is a handful of instanced draws and one buffer upload, however many objects.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -58,7 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var mesh in _meshes)
         {
             Rlgl.EnableVertexArray(mesh.Vao);
-            foreach (var (location, slots) in InstanceAttributes())
+            foreach (var (location, slots, _, _) in InstanceLayout())
             {
                 for (var k = 0; k < slots; k++)
                 {
@@ -118,7 +118,10 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableShader(_shader.Shader.Id);
             _shader.SetFrame(viewProjection, ToVector(env.Ambient), ToVector(env.FogColor), env.FogStart, env.FogEnd,
                 eyeRl, _lightPosRange.AsSpan(0, lights), _lightColor.AsSpan(0, lights));
+            // Opaque surfaces skip blending: it costs a software renderer a read of every pixel it writes.
+            Rlgl.DisableColorBlend();
             DrawRuns(_opaque, 0);
+            Rlgl.EnableColorBlend();
             if (_transparent.Count > 0)
             {
                 // See-through surfaces blend over what is behind them and do not hide one another.
@@ -265,14 +268,6 @@ internal sealed class SceneRenderer : IDisposable
             start = end;
         }
     }
-
-    private (int Location, int Slots)[] InstanceAttributes() =>
-    [
-        (_shader.ModelAttribute, 4),
-        (_shader.NormalMatrixAttribute, 3),
-        (_shader.ColorAttribute, 1),
-        (_shader.EmissionAttribute, 1),
-    ];
 
     private (int Location, int Slots, int Offset, int Size)[]? _layout;
 

@@ -8,4 +8,12 @@ public sealed class SoundRandomiser : Behaviour
 {
     public AudioSource _as = null!;
     public AudioClip[] audioArray = [];
+
+    protected override void OnEnable()
+    {
+        // The clip is set as well as played, so whoever shows the object can read the chosen clip's length.
+        var index = Rng.Range(0, audioArray.Length);
+        _as.Clip = audioArray[index];
+        _as.PlayOneShot(_as.Clip);
+    }
 }

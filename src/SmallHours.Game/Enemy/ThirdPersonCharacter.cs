@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SmallHours.Game.Flow;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Audio;
 using SmallHours.Platform.Core;
@@ -8,7 +9,7 @@ using SmallHours.Platform.Physics;
 namespace SmallHours.Game.Enemy;
 
 /// <summary>The enemy's body: turns the brain's move into the walk cycle's parameters and a turn, probes the ground and the headroom.</summary>
-public sealed class ThirdPersonCharacter : Behaviour, IRootMotionHandler
+public sealed class ThirdPersonCharacter : Behaviour, IRootMotionHandler, ILoseReason
 {
     public float m_MovingTurnSpeed = 360f;
     public float m_StationaryTurnSpeed = 180f;
@@ -35,7 +36,7 @@ public sealed class ThirdPersonCharacter : Behaviour, IRootMotionHandler
     public List<AudioClip> FootStep = [];
     public float Stepcounter;
     public float StepRate;
-    public int LoseHints;
+    public int LoseHints { get; set; }
     public RoutineHandle? MainAngryDelay;
 
     protected override void Start()

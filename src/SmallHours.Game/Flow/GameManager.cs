@@ -40,8 +40,19 @@ public sealed class GameManager : Behaviour
     protected override void Update()
     {
         // The label follows the slider while it is dragged, not the stored value.
-        if (CameraSens != null) CameraSens.Value = Slider.Value.ToString();
+        if (CameraSens == null) return;
+        var value = Slider.Value;
+        if (_shownValue != value || _shownText == null)
+        {
+            _shownValue = value;
+            _shownText = value.ToString();
+        }
+        CameraSens.Value = _shownText;
     }
+
+    // The label's text is made again only when the value changes, so a still slider costs nothing per frame.
+    private float _shownValue;
+    private string? _shownText;
 
     public void TutorStart()
     {

@@ -16,8 +16,14 @@ public static class GameSceneBuilder
     {
         var house = GroundFloor.Build(engine);
         Furniture.Build(house.Transform);
+        Storm.Build(house.Transform);
         var hud = Hud(engine);
         PlaceholderView(engine);
+        NightFlow.Build(engine, hud);
+        Doors.Build(house.Transform);
+        Breakables.Build(house.Transform);
+        Safe.Build(house.Transform, hud.Transform);
+        Ambience.Build(engine, house.Transform);
         NannyHouse.Build(engine, house.Transform, hud);
         _ = hud;
     }

@@ -32,6 +32,7 @@ public static class MenuScene
         var canvas = UiBuilder.Canvas("MenuCanvas");
         var root = canvas.Transform;
         var gm = canvas.AddComponent<GameManager>();
+        canvas.AddComponent<DaySwitcher>(); // every run from the menu starts at night 1
 
         UiBuilder.Panel(root, "Background", new Color(0.035f, 0.035f, 0.08f), UiPlace.Fill).GetComponent<Image>()!.RaycastTarget = false;
         var moon = UiBuilder.Image(root, "Moon", new Color(0.85f, 0.87f, 0.95f, 0.9f), UiPlace.At(1f, 0f, -260, 120, 220, 220), ImageShape.Circle);

@@ -106,8 +106,12 @@ public sealed class SceneManager
 
     internal void LoadPending()
     {
-        if (_pending == null) return;
-        var def = _pending;
+        // The load lives in its own method: its closure would otherwise be allocated on every frame.
+        if (_pending != null) LoadNow(_pending);
+    }
+
+    private void LoadNow(SceneDefinition def)
+    {
         _pending = null;
         _engine.UnloadScene();
         Active = def;

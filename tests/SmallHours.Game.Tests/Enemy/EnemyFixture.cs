@@ -40,7 +40,10 @@ internal sealed class EnemyFixture : IDisposable
             Player.AddComponent<LosePlayer>();
             NannyHouse.PlayerMarker(Player);
 
-            var bar = UiBuilder.Scrollbar(UiBuilder.Canvas("Hud").Transform, "AngryBar", 0f, 0f, UiPlace.Fill);
+            var hud = UiBuilder.Canvas("Hud");
+            hud.Tag = "GameManager";
+            UiBuilder.Rect(hud.Transform, "Controls", UiPlace.Fill);
+            var bar = UiBuilder.Scrollbar(hud.Transform, "AngryBar", 0f, 0f, UiPlace.Fill);
             Bar = bar;
             var points = (waypoints ?? [new Vector3(0f, 0f, 8f), new Vector3(-8f, 0f, 0f)])
                 .Select((p, i) => HouseKit.Volume(null!, $"Waypoint{i}", p + Vector3.UnitY, new Vector3(0.7f, 2f, 0.7f), "Waypoint"))
@@ -94,15 +97,20 @@ internal sealed class EnemyFixture : IDisposable
     /// <summary>A scream at a point, as the player's scream makes one.</summary>
     public SceneObject Scream(Vector3 at) => Engine.Instantiate(ScreamTemplate, at, Quaternion.Identity);
 
-    /// <summary>A breakable group, already knocked over (crashed) unless told otherwise, with its parts where they stand.</summary>
+    /// <summary>A breakable group of one 0.6 m box, already knocked over (crashed) unless told otherwise.</summary>
     public DamageObjectsRoot Trap(Vector3 at, bool crashed = true, float points = 10f)
     {
-        var group = TrapTemplates.Group(null!, "Trap", points, [],
-            new TrapTemplates.Part("Box", Platform.Rendering.MeshShape.Box, new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Color.White));
-        group.Transform.Position = at;
-        var root = group.GetComponent<DamageObjectsRoot>()!;
-        root.Crashed = crashed;
-        return root;
+        var root = new SceneObject("Trap") { Layer = Layers.IgnoreRaycast };
+        root.Transform.Position = at;
+        var volume = root.AddComponent<BoxCollider>();
+        (volume.IsTrigger, volume.Center, volume.Size) = (true, new Vector3(0f, 0.3f, 0f), new Vector3(0.8f));
+        var part = HouseKit.Box(root.Transform, "Box", new Vector3(0f, 0.3f, 0f), new Vector3(0.6f), Color.White);
+        part.AddComponent<RigidBody>().IsKinematic = true;
+        part.AddComponent<DamageObjectPart>();
+        root.AddComponent<DamageObjectPart>();
+        var group = root.AddComponent<DamageObjectsRoot>();
+        (group.Objects, group.AngryPoints, group.Crashed) = ([part], points, crashed);
+        return group;
     }
 
     public void Dispose() => Engine.Dispose();

@@ -13,7 +13,7 @@ public sealed class HostCommandLineTests
     [InlineData("Unknown scene 'Attic'", "--headless", "--frames", "1", "--scene", "Attic")]
     public void A_bad_command_line_exits_2_with_a_message_and_the_usage(string message, params string[] args)
     {
-        var run = WindowRunner.Run(args);
+        using var run = WindowRunner.Run(args);
 
         Assert.True(run.ExitCode == 2, run.Output);
         Assert.Contains(message, run.StdErr);
@@ -23,7 +23,7 @@ public sealed class HostCommandLineTests
     [Fact]
     public void A_headless_run_of_300_frames_exits_0_and_leaves_its_log()
     {
-        var run = WindowRunner.Run("--headless", "--frames", "300", "--seed", "7");
+        using var run = WindowRunner.Run("--headless", "--frames", "300", "--seed", "7");
 
         Assert.True(run.ExitCode == 0, run.Output);
         var log = Path.Combine(run.DataDir, "log.txt");

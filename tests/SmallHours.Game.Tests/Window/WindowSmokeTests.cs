@@ -9,7 +9,7 @@ public sealed class WindowSmokeTests
     [InlineData("Menu", 800, 600)]
     public void A_scene_draws_a_frame_that_is_not_blank(string scene, int width, int height)
     {
-        var run = WindowRunner.RunWindow(30, "--scene", scene, "--window", $"{width}x{height}");
+        using var run = WindowRunner.RunWindow(30, "--scene", scene, "--window", $"{width}x{height}");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.StdErr);

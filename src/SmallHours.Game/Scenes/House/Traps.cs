@@ -9,7 +9,7 @@ namespace SmallHours.Game.Scenes.House;
 public static class Traps
 {
     /// <summary>Traps of each category on the first night; one fewer of each every night after.</summary>
-    public const int CountPerCategory = 5;
+    public const int CountPerCategory = 6;
     public const int MinusPerNight = 1;
 
     // Per room: fragile, dishes, toys, books, plants, lamps (x, surface height, z).

@@ -1,0 +1,122 @@
+using System.Numerics;
+using SmallHours.Platform.Animation;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.Physics;
+using SmallHours.Game.Audio;
+using static SmallHours.Game.Scenes.House.HouseKit;
+using DoorVolume = SmallHours.Game.Interaction.Doors;
+
+namespace SmallHours.Game.Scenes.House;
+
+/// <summary>
+/// Hinged doors. A door object carries the animator (bool parameters "Open1" and "Open2") and a hinge with the
+/// leaf; its local +Z points through the doorway to side 2. The player's volumes "Col1" (side 1) and "Col2" (side 2)
+/// are action targets; the nanny's "ColEnemy1"/"ColEnemy2" open the door while she passes. Each side swings the
+/// leaf away from whoever stands on it: "Open2" turns it toward side 2, "Open1" toward side 1.
+/// </summary>
+public static class Doors
+{
+    /// <summary>The angle a door opens to, in degrees.</summary>
+    public const float OpenAngle = 95f;
+
+    /// <summary>Seconds a door takes to swing open or shut.</summary>
+    public const float SwingTime = 0.8f;
+
+    /// <summary>Leaf width: a finger's gap inside the 1.1 m openings.</summary>
+    public const float LeafWidth = 1.06f;
+
+    private const float LeafThickness = 0.05f;
+
+    /// <summary>The six room doors of the hallway (side 1 faces the hallway) and the locked front door.</summary>
+    public static void Build(Transform house)
+    {
+        var doors = Group(house, "Doors").Transform;
+        // North wall: rooms lie north, so side 2 (+Z) is the room as it is.
+        Hinged(doors, "NurseryDoor", new Vector3(HouseLayout.NurseryDoorX, 0, HouseLayout.HallNorthZ), 0f);
+        Hinged(doors, "BathroomDoor", new Vector3(HouseLayout.BathroomDoorX, 0, HouseLayout.HallNorthZ), 0f);
+        Hinged(doors, "KitchenDoor", new Vector3(HouseLayout.KitchenDoorX, 0, HouseLayout.HallNorthZ), 0f);
+        // South wall: turned about, so side 2 is the room to the south.
+        Hinged(doors, "StorageDoor", new Vector3(HouseLayout.StorageDoorX, 0, HouseLayout.HallSouthZ), 180f);
+        Hinged(doors, "LivingDoor", new Vector3(HouseLayout.LivingDoorX, 0, HouseLayout.HallSouthZ), 180f);
+        Hinged(doors, "NannyDoor", new Vector3(HouseLayout.NannyDoorX, 0, HouseLayout.HallSouthZ), 180f);
+        // The front door stays shut until the escape unlocks it: it has no volumes yet.
+        var front = Hinged(doors, "FrontDoor", new Vector3(HouseLayout.EastX, 0, HouseLayout.FrontDoorZ), 90f, withVolumes: false);
+        front.Transform.Find("Hinge/Leaf")!.SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.Color = Color.FromHex("#3b2a22");
+    }
+
+    /// <summary>
+    /// A hinged door standing in an opening at a floor position, turned by a yaw (0: side 2 is +Z). With volumes it
+    /// is a working door for the player and the nanny; without, it is locked until someone adds them.
+    /// </summary>
+    public static SceneObject Hinged(Transform parent, string name, Vector3 position, float yaw, bool withVolumes = true)
+    {
+        var door = Group(parent, name, position);
+        door.Transform.LocalRotation = Rotation.Euler(0, yaw, 0);
+        var t = door.Transform;
+
+        var hinge = Group(t, "Hinge", new Vector3(-LeafWidth * 0.5f, 0, 0));
+        var leaf = Box(hinge.Transform, "Leaf", new Vector3(LeafWidth * 0.5f, DoorHeight * 0.5f - 0.01f, 0),
+            new Vector3(LeafWidth, DoorHeight - 0.03f, LeafThickness), Palette.Wood);
+        // Kinematic: the clip moves it, it pushes the child aside, and the walkable surface goes through the doorway.
+        var body = leaf.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        Shape(leaf.Transform, "Knob1", Platform.Rendering.MeshShape.Sphere, new Vector3(0.4f, -0.02f, -0.9f), new Vector3(0.05f, 0.03f, 1.2f), Palette.Metal);
+        Shape(leaf.Transform, "Knob2", Platform.Rendering.MeshShape.Sphere, new Vector3(0.4f, -0.02f, 0.9f), new Vector3(0.05f, 0.03f, 1.2f), Palette.Metal);
+
+        var creaks = door.AddComponent<SoundEnder>();
+        creaks.Sound = SoundObjects.Variants(t, "CreakOpen", "DoorCreakOpen", 0.8f);
+        creaks.Sound1 = SoundObjects.Variants(t, "CreakClose", "DoorCreakClose", 0.8f);
+        door.AddComponent<Animator>().Controller = Controller(name);
+
+        if (!withVolumes) return door;
+        Volume(t, door, "Col1", -0.45f, 0.8f, forEnemy: false);
+        Volume(t, door, "Col2", 0.45f, 0.8f, forEnemy: false);
+        Volume(t, door, "ColEnemy1", -0.8f, 1.4f, forEnemy: true);
+        Volume(t, door, "ColEnemy2", 0.8f, 1.4f, forEnemy: true);
+        return door;
+    }
+
+    /// <summary>The door controller: closed, open one way, open the other way, and closing back from either.</summary>
+    public static AnimatorController Controller(string name = "Door")
+    {
+        var c = new AnimatorController(name + "Controller").AddBool("Open1").AddBool("Open2");
+        var closed = c.AddState("Closed", Swing("Closed", 0f, 0f, null));
+        var open1 = c.AddState("Open1", Swing("Open1", 0f, OpenAngle, "SoundOn"));
+        var open2 = c.AddState("Open2", Swing("Open2", 0f, -OpenAngle, "SoundOn"));
+        var close1 = c.AddState("Close1", Swing("Close1", OpenAngle, 0f, "Sound1On"));
+        var close2 = c.AddState("Close2", Swing("Close2", -OpenAngle, 0f, "Sound1On"));
+        c.BaseLayer.DefaultState = closed;
+        closed.AddTransition(open1).If("Open1");
+        closed.AddTransition(open2).If("Open2");
+        // While open one way the other flag changes nothing: the door stays as it is until its own flag clears.
+        open1.AddTransition(close1).IfNot("Open1");
+        open2.AddTransition(close2).IfNot("Open2");
+        // A closing door finishes shutting before it opens again, so the leaf never jumps.
+        close1.AddTransition(closed).AfterExitTime();
+        close2.AddTransition(closed).AfterExitTime();
+        return c;
+    }
+
+    private static AnimationClip Swing(string name, float from, float to, string? sound)
+    {
+        var length = from == to ? 0.1f : SwingTime;
+        var clip = new AnimationClip(name, length)
+            .RotationEuler("Hinge", 0f, new Vector3(0, from, 0))
+            // Eased: a quick start, a soft stop against the stop or the frame.
+            .RotationEuler("Hinge", length * 0.6f, new Vector3(0, from + (to - from) * 0.85f, 0))
+            .RotationEuler("Hinge", length, new Vector3(0, to, 0));
+        if (sound != null) clip.Event(0.01f, sound);
+        return clip;
+    }
+
+    private static void Volume(Transform t, SceneObject door, string name, float z, float depth, bool forEnemy)
+    {
+        // The player's volumes are action targets the view ray meets; the nanny's stay out of every ray.
+        var volume = HouseKit.Volume(t, name, new Vector3(0, 1.0f, z), new Vector3(LeafWidth, 2.0f, depth),
+            forEnemy ? "Untagged" : "ActionObject");
+        volume.Layer = forEnemy ? Layers.IgnoreRaycast : Layers.NameToLayer("Door");
+        var d = volume.AddComponent<DoorVolume>();
+        d.DoorParent = door;
+        d.forEnemy = forEnemy;
+    }
+}

@@ -1,0 +1,80 @@
+using SmallHours.Game.Ads;
+using SmallHours.Game.Flow;
+using SmallHours.Game.Scenes.Ui;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.UI;
+
+namespace SmallHours.Game.Scenes;
+
+/// <summary>The scenes before the menu, in build order: the network check, then loading with the start panel.</summary>
+public static class StartupScenes
+{
+    /// <summary>The first scene: the network check, which also creates the ad controller for the whole run.</summary>
+    public const string NetCheck = "NetCheck";
+
+    /// <summary>The loading scene: a counted percentage, then the start panel.</summary>
+    public const string Loading = "Loading";
+
+    /// <summary>Registers the start-up scenes; each hands on to the next in build order, the last to the menu.</summary>
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(NetCheck, BuildNetCheck);
+        engine.Scenes.Register(Loading, BuildLoading);
+    }
+
+    /// <summary>Builds the network check scene.</summary>
+    public static void BuildNetCheck(Engine engine)
+    {
+        engine.Scenes.Environment.FogColor = Color.Black;
+        // Created here, before the loading panel that needs it; it survives every later load.
+        new SceneObject(engine, "AdsController").AddComponent<AdsController>();
+
+        var canvas = UiBuilder.Canvas("NetCheckCanvas");
+        var root = canvas.Transform;
+        UiBuilder.Panel(root, "Background", Color.Black, UiPlace.Fill).GetComponent<Image>()!.RaycastTarget = false;
+        var check = UiBuilder.Rect(root, "NetCheck", UiPlace.Fill);
+
+        // The panels the reachability check shows while it probes and when both probes fail.
+        var loadingPanel = UiBuilder.Rect(check.Transform, "NetLoadingPanel", UiPlace.Fill);
+        UiBuilder.Text(loadingPanel.Transform, "Label", "Checking the connection…", 56, Style.Dim, TextAlign.Center, UiPlace.Centered(1200, 120));
+        var (errorPanel, sheet) = Panels.Sheet(root, "NetErrorPanel", "No connection", 1100, 560);
+        UiBuilder.Text(sheet, "Body", "Check your internet connection and try again.", Style.BodyFont, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 190, 960, 120));
+        UiBuilder.Button(sheet, "RetryButton", "Retry", UiPlace.At(0.5f, 0f, 0, 360, 520, 120), Style.ButtonAccent, Style.Label, Style.ButtonFont);
+        _ = errorPanel;
+
+        // Hands on at once. The network checker takes this component's place (with the two panels above and the
+        // retry button's call) and keeps the same start: it passes on at creation.
+        check.AddComponent<PassOn>();
+    }
+
+    /// <summary>Builds the loading scene with its percentage and the start panel.</summary>
+    public static void BuildLoading(Engine engine)
+    {
+        engine.Scenes.Environment.FogColor = Color.Black;
+        var canvas = UiBuilder.Canvas("LoadingCanvas");
+        var root = canvas.Transform;
+        UiBuilder.Panel(root, "Background", new Color(0.035f, 0.035f, 0.08f), UiPlace.Fill).GetComponent<Image>()!.RaycastTarget = false;
+        UiBuilder.Text(root, "Title", "Small Hours", 150, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 180, 1400, 200));
+
+        // The start panel, shown once loading is done.
+        var loaded = UiBuilder.Rect(root, "PanelGameLoaded", UiPlace.Fill);
+        var start = loaded.AddComponent<PanelGameLoaded>();
+        var play = UiBuilder.Button(loaded.Transform, "StartGameButton", "Start", UiPlace.At(0.5f, 0.5f, 0, 60, 620, 150), Style.ButtonAccent, Style.Label, 72);
+        play.OnClick.AddCall(start, nameof(PanelGameLoaded.UA_Start));
+
+        // The ad-tracking consent card: its OK asks the platform's consent screen, then the card goes.
+        var consent = UiBuilder.Panel(loaded.Transform, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -60, 1500, 190).WithPivot(0.5f, 1));
+        consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
+        UiBuilder.Text(consent.Transform, "Body", "Adverts keep this game free. Allow them to be chosen for you?", 38, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 50, 0, 1060, 150).WithPivot(0, 0.5f));
+        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "OK", UiPlace.At(1f, 0.5f, -50, 0, 240, 110).WithPivot(1, 0.5f), Style.Button, Style.Label, Style.ButtonFont);
+        ok.SceneObject.AddComponent<ButtonOk>();
+        ok.OnClick.AddListener(() => consent.SetActive(false));
+        loaded.SetActive(false);
+
+        var panel = UiBuilder.Rect(root, "PanelLoadingApp", UiPlace.Fill);
+        var app = panel.AddComponent<PanelLoadingApp>();
+        UiBuilder.Text(panel.Transform, "LoadingLabel", "Loading", 52, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 20, 900, 80));
+        app.textPercent = UiBuilder.Text(panel.Transform, "TextPercent", "0", 96, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 130, 900, 130));
+        app.goPanelLoaded = loaded;
+    }
+}
