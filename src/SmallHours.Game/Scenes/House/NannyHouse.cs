@@ -71,8 +71,8 @@ public static class NannyHouse
         marker.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         var eyes = Group(head, "Eyes", NannyFigure.EyesInHead + new Vector3(0f, 0f, 0.02f)).Transform;
         var rays = new List<SceneObject>();
-        // A fan: nine bearings across 80 degrees at three pitches, from the distance down to the floor ahead.
-        foreach (var pitch in new[] { 4f, 14f, 27f })
+        // A fan: nine bearings across 80 degrees at six pitches, from the far end of a room down to the floor at her feet.
+        foreach (var pitch in new[] { 3f, 9f, 15f, 21f, 28f, 36f })
             for (var yaw = -40f; yaw <= 40f; yaw += 10f)
             {
                 var ray = Group(eyes, $"Ray_{pitch:0}_{yaw:0}");
