@@ -22,10 +22,13 @@ public static class NannyHouse
     /// <summary>Her walking pace on patrol (the agent's own speed).</summary>
     public const float PatrolSpeed = 1.1f;
 
-    /// <summary>Where she may start a night: the hallway by the nursery, her room, the kitchen, the living room.</summary>
+    /// <summary>
+    /// Where she may start a night: just inside the nursery door (her back to the bed, about to leave), the
+    /// hallway, her room, the kitchen, the living room.
+    /// </summary>
     public static readonly Vector3[] Spawns =
     [
-        new(4.8f, 0f, 5.3f), new(14.2f, 0f, 2.6f), new(13.0f, 0f, 10.3f), new(9.8f, 0f, 3.2f),
+        new(4.2f, 0f, 8.0f), new(4.8f, 0f, 5.3f), new(14.2f, 0f, 2.6f), new(13.0f, 0f, 10.3f), new(9.8f, 0f, 3.2f),
     ];
 
     /// <summary>The layers the sight's rays pass through: trigger volumes kept off the rays, and the nanny herself.</summary>
@@ -64,6 +67,8 @@ public static class NannyHouse
     {
         var nanny = new SceneObject(engine, "Nanny") { Tag = "Enemy", Layer = Layers.NameToLayer("Enemy") };
         nanny.Transform.Position = spawns[0].Transform.Position;
+        // She starts every night facing south, toward the hallway; only her position depends on the spawn.
+        nanny.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
         var head = NannyFigure.Build(nanny.Transform);
         var broom = NannyFigure.Broom(nanny.Transform);
 
