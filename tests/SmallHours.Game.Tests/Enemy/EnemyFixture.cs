@@ -56,6 +56,7 @@ internal sealed class EnemyFixture : IDisposable
                 zone.Layer = Layers.IgnoreRaycast;
             }
             Nanny = NannyHouse.Nanny(Engine, Player, marker, points, [HouseKit.Group(null, "Spawn")]);
+            Nanny.Transform.Rotation = Quaternion.Identity;
             Nanny.GetComponent<Nanny>()!.UI = [bar.SceneObject];
             configure?.Invoke(this);
         });
