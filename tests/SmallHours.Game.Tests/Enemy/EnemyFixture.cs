@@ -38,6 +38,7 @@ internal sealed class EnemyFixture : IDisposable
             (body.Radius, body.Height, body.Center) = (0.25f, 0.9f, new Vector3(0f, 0.45f, 0f));
             Player.AddComponent<FirstPersonController>();
             Player.AddComponent<LosePlayer>();
+            Player.AddComponent<SmallHours.Game.Player.ForCamRotate>().Enabled = false; // a catch switches it off with the controller
             NannyHouse.PlayerMarker(Player);
 
             var hud = UiBuilder.Canvas("Hud");

@@ -23,13 +23,13 @@ public sealed class NannyWindowTests
         var a = with.Screenshot!;
         var b = without.Screenshot!;
         // Where she stands, in the doorway ahead of the bed, the two frames differ: her figure fills the door.
-        int x0 = a.Width * 480 / 1280, x1 = a.Width * 620 / 1280, y0 = a.Height * 180 / 720, y1 = a.Height * 520 / 720;
+        int x0 = a.Width * 530 / 1280, x1 = a.Width * 630 / 1280, y0 = a.Height * 230 / 720, y1 = a.Height * 450 / 720;
         var differing = 0;
         for (var y = y0; y < y1; y++)
             for (var x = x0; x < x1; x++)
                 if (Distance(a.Rgb(x, y), b.Rgb(x, y)) > 30) differing++;
         var fraction = differing / (double)((x1 - x0) * (y1 - y0));
-        Assert.True(fraction > 0.15, $"only {fraction:P1} of the doorway changes with her in it");
+        Assert.True(fraction > 0.25, $"only {fraction:P1} of the doorway changes with her in it");
     }
 
     private static int Distance(int p, int q) =>
