@@ -90,6 +90,8 @@ public static class SceneChecks
     public static List<string> Run(Engine engine)
     {
         var problems = new List<string>();
+        // The contract is the scene as its parts first look it up, not the night's intro that then takes the child out.
+        House.NightIntro.Skip(engine);
         foreach (var scene in engine.Scenes.BuildOrder)
         {
             engine.Scenes.Load(scene.Name);

@@ -26,6 +26,7 @@ public class NightIntroTests
         Assert.True(controls.ActiveSelf);
         Assert.Null(game.Engine.Find("Intro"));
         Assert.Equal("FirstPersonCharacter", Camera.Main!.Name);
+        Assert.DoesNotContain(game.Engine.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 
     [Fact]
