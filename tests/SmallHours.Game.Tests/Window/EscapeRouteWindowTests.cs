@@ -8,19 +8,6 @@ public sealed class EscapeRouteWindowCollection;
 [Collection(nameof(EscapeRouteWindowTests))]
 public sealed class EscapeRouteWindowTests
 {
-    private static int CountNear(PngImage image, (int R, int G, int B) colour, int x0, int y0, int w, int h, int tolerance)
-    {
-        var n = 0;
-        for (var y = y0; y < y0 + h; y++)
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var c = image.Rgb(x, y);
-                int r = (c >> 16) & 255, g = (c >> 8) & 255, b = c & 255;
-                if (Math.Abs(r - colour.R) + Math.Abs(g - colour.G) + Math.Abs(b - colour.B) <= tolerance) n++;
-            }
-        return n;
-    }
-
     [WindowFact]
     public void MidHoldTheSliderIsPartlyFilledAndTheBricksShowThroughThePlaster()
     {
@@ -33,9 +20,9 @@ public sealed class EscapeRouteWindowTests
         var image = run.Screenshot!;
 
         // The slider under the centre: its warm fill on the left half, the dark track beyond it.
-        Assert.True(CountNear(image, (250, 219, 158), 470, 432, 170, 16, 40) > 1500, "no filled part of the slider");
-        Assert.True(CountNear(image, (250, 219, 158), 660, 432, 150, 16, 40) < 50, "the slider is full");
+        Assert.True(image.CountNear((250, 219, 158), 470, 432, 170, 16, 40) > 1500, "no filled part of the slider");
+        Assert.True(image.CountNear((250, 219, 158), 660, 432, 150, 16, 40) < 50, "the slider is full");
         // The first stage of the hole: the red of the bricks below the slider.
-        Assert.True(CountNear(image, (75, 38, 28), 480, 560, 320, 150, 45) > 10000, "no bricks showing in the wall");
+        Assert.True(image.CountNear((75, 38, 28), 480, 560, 320, 150, 45) > 10000, "no bricks showing in the wall");
     }
 }

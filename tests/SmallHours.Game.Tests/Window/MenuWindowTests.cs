@@ -3,20 +3,6 @@ namespace SmallHours.Game.Tests.Window;
 /// <summary>What a player sees at start-up: the menu's title and buttons, and the lit house of the game scene.</summary>
 public sealed class MenuWindowTests
 {
-    // Pixels of a colour within a tolerance, in a window region.
-    private static int CountNear(PngImage image, (int R, int G, int B) colour, int x0, int y0, int w, int h, int tolerance = 40)
-    {
-        var n = 0;
-        for (var y = y0; y < y0 + h; y++)
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var c = image.Rgb(x, y);
-                int r = (c >> 16) & 255, g = (c >> 8) & 255, b = c & 255;
-                if (Math.Abs(r - colour.R) + Math.Abs(g - colour.G) + Math.Abs(b - colour.B) <= tolerance) n++;
-            }
-        return n;
-    }
-
     [WindowFact]
     public void TheMenuShowsItsTitleAndItsPlayButton()
     {
@@ -25,10 +11,10 @@ public sealed class MenuWindowTests
         var image = run.Screenshot!;
 
         // The title's warm letters in the top band, the orange play button just above the middle.
-        Assert.True(CountNear(image, (250, 219, 158), 300, 60, 680, 120) > 800, "no title letters at the top");
-        Assert.True(CountNear(image, (199, 115, 56), 440, 300, 120, 60) > 5000, "no play button above the middle");
+        Assert.True(image.CountNear((250, 219, 158), 300, 60, 680, 120) > 800, "no title letters at the top");
+        Assert.True(image.CountNear((199, 115, 56), 440, 300, 120, 60) > 5000, "no play button above the middle");
         // The button's label is drawn on it: light pixels inside the button.
-        Assert.True(CountNear(image, (237, 235, 245), 560, 300, 160, 60, 60) > 150, "no label on the play button");
+        Assert.True(image.CountNear((237, 235, 245), 560, 300, 160, 60, 60) > 150, "no label on the play button");
     }
 
     [WindowFact]

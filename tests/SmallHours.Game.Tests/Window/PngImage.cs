@@ -68,4 +68,18 @@ public sealed class PngImage(int width, int height, byte[] rgba)
         }
         return sum / (255.0 * width * height);
     }
+
+    /// <summary>How many pixels of a region lie within a tolerance (sum of channel differences) of a colour.</summary>
+    public int CountNear((int R, int G, int B) colour, int x0, int y0, int width, int height, int tolerance = 40)
+    {
+        var n = 0;
+        for (var y = y0; y < y0 + height; y++)
+            for (var x = x0; x < x0 + width; x++)
+            {
+                var c = Rgb(x, y);
+                int r = (c >> 16) & 255, g = (c >> 8) & 255, b = c & 255;
+                if (Math.Abs(r - colour.R) + Math.Abs(g - colour.G) + Math.Abs(b - colour.B) <= tolerance) n++;
+            }
+        return n;
+    }
 }
