@@ -30,6 +30,7 @@ public static class GameSceneBuilder
         AdsSetup.Repeater(engine);
         EndScreenWords.Wire(hud.Transform);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
+        EscapeFinale.Build(engine);
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>

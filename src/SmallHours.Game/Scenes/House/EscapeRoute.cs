@@ -144,7 +144,7 @@ public static partial class EscapeRoute
     }
 
     // A target of the view ray: tagged, with a collider, an action and a line of text.
-    private static ActionObject Task(SceneObject obj, string text, string locked = "")
+    internal static ActionObject Task(SceneObject obj, string text, string locked = "")
     {
         obj.Tag = "ActionObject";
         var label = obj.AddComponent<ActionLabel>();

@@ -1,0 +1,27 @@
+using SmallHours.Platform.Core;
+using SmallHours.Platform.Physics;
+
+namespace SmallHours.Game.Interaction;
+
+/// <summary>What lies in the code safe: out of reach of the child's hands until the right code has opened it.</summary>
+public sealed class SafeContents : Behaviour
+{
+    /// <summary>The safe that holds them.</summary>
+    public Safe Safe = null!;
+
+    /// <summary>The things inside; their colliders come on when the safe opens.</summary>
+    public SceneObject[] Contents = [];
+
+    /// <summary>The hint shown as the safe opens, or empty.</summary>
+    public string Hint = "";
+
+    protected override void Update()
+    {
+        if (Safe.IndexPass < Safe.CodeLength) return;
+        // The door still swings in front of them and stops the view ray until it is out of the way.
+        foreach (var thing in Contents)
+            foreach (var c in thing.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = true;
+        if (Hint.Length > 0) TaskHints.Current?.Show(Hint);
+        Enabled = false;
+    }
+}
