@@ -6,9 +6,6 @@ namespace SmallHours.Game.Flow;
 /// <summary>What the night and capture components switch on the player: its controller, its view turning, the cursor.</summary>
 internal static class PlayerControl
 {
-    /// <summary>The view-turning component; reached by its name so that it can live wherever the player keeps it.</summary>
-    private const string CamRotateName = "ForCamRotate";
-
     /// <summary>Switches the player controller of the object.</summary>
     public static void SetController(SceneObject player, bool enabled) =>
         player.GetComponent<FirstPersonController>()!.Enabled = enabled;
@@ -17,8 +14,7 @@ internal static class PlayerControl
     public static void SetMoveAndLook(SceneObject player, bool enabled)
     {
         SetController(player, enabled);
-        foreach (var b in player.GetComponents<Behaviour>())
-            if (b.GetType().Name == CamRotateName) b.Enabled = enabled;
+        player.GetComponent<ForCamRotate>()!.Enabled = enabled;
     }
 
     /// <summary>Gives the cursor back to the player: unlocked and visible, for the win and lose screens.</summary>

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         Ambience.Build(engine, house.Transform);
         AdsSetup.Repeater(engine);
         EndScreenWords.Wire(hud.Transform);
+        NannyHouse.Build(engine, house.Transform, hud);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
         EscapeFinale.Build(engine);
     }

@@ -1,6 +1,13 @@
 using SmallHours.Game.Ads;
+using SmallHours.Game.Audio;
+using SmallHours.Game.Enemy;
 using SmallHours.Game.Flow;
+using SmallHours.Game.Interaction;
+using SmallHours.Game.Player;
+using SmallHours.Platform.Animation;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Navigation;
+using SmallHours.Platform.UI;
 
 namespace SmallHours.Game.Scenes;
 
@@ -19,6 +26,57 @@ public static class SceneChecks
     {
         Add("Menu", MenuRules);
         Add("GameScene", GameSceneRules);
+        Add("GameScene", NannyRules);
+        Add("GameScene", PlayerRules);
+    }
+
+    /// <summary>Adds a problem unless the object carries a component of the type.</summary>
+    public static void NeedComponent<T>(List<string> problems, SceneObject? obj, string what) where T : class
+    {
+        if (obj != null && obj.GetComponent<T>() == null) problems.Add($"{what} has no {typeof(T).Name}");
+    }
+
+    private static void NannyRules(Engine engine, List<string> problems)
+    {
+        var nanny = NeedTag(engine, problems, "Enemy");
+        NeedComponent<AICharacterControl>(problems, nanny, "the nanny");
+        NeedComponent<EnemyVision>(problems, nanny, "the nanny");
+        NeedComponent<ThirdPersonCharacter>(problems, nanny, "the nanny");
+        NeedComponent<HorseSounds>(problems, nanny, "the nanny");
+        NeedComponent<Nanny>(problems, nanny, "the nanny");
+        NeedComponent<Animator>(problems, nanny, "the nanny");
+        if (nanny != null && nanny.GetComponentInChildren<NavAgent>() == null) problems.Add("the nanny has no NavAgent");
+        if (nanny?.Transform.Find("CameraFall") == null) problems.Add("the nanny has no child \"CameraFall\"");
+        var brain = nanny?.GetComponent<AICharacterControl>();
+        if (brain != null && brain.Waypoints.Count == 0) problems.Add("the nanny has no waypoints");
+        var bar = engine.Find("AngryBar");
+        if (bar == null) problems.Add("no active object named \"AngryBar\"");
+        else NeedComponent<Scrollbar>(problems, bar, "\"AngryBar\"");
+        NeedName(engine, problems, "PlayerZone");
+        NeedName(engine, problems, "ViewDirectionMarker");
+        NeedTag(engine, problems, "PlayerTargetForEnemy");
+        if (engine.FindObjectOfType<TrapSpawner>() == null) problems.Add("no TrapSpawner");
+    }
+
+    private static void PlayerRules(Engine engine, List<string> problems)
+    {
+        var fps = engine.Find("Player/FPSController");
+        NeedComponent<FirstPersonController>(problems, fps, "FPSController");
+        NeedComponent<ForCamRotate>(problems, fps, "FPSController");
+        NeedComponent<LosePlayer>(problems, fps, "FPSController");
+        NeedComponent<PlayerViewRay>(problems, fps, "FPSController");
+        NeedComponent<Inventory>(problems, fps, "FPSController");
+        var hub = engine.FindWithTag("GameManager");
+        NeedComponent<DaySwitcher>(problems, hub, "the object tagged \"GameManager\"");
+        NeedComponent<DirtCounter>(problems, hub, "the object tagged \"GameManager\"");
+        if (hub != null && hub.GetComponentsInChildren<Slider>(includeInactive: true).All(sl => sl.Name != "TimerSlider"))
+            problems.Add("no slider named \"TimerSlider\" under the interface");
+        var controls = engine.Find("Controls");
+        if (controls?.Transform.Find("ActionButton") == null) problems.Add("\"Controls\" has no child \"ActionButton\"");
+        NeedTag(engine, problems, "BlackScreen");
+        NeedComponent<ToolSounds>(problems, NeedTag(engine, problems, "ToolsPoint"), "the object tagged \"ToolsPoint\"");
+        foreach (var template in new[] { "DigDirt", "CellPiece", "Bolt" })
+            if (!engine.Templates.Contains(template)) problems.Add($"no template \"{template}\"");
     }
 
     /// <summary>Adds a rule for a scene (subsystems add their own).</summary>

@@ -4,36 +4,10 @@ using Jitter2.Collision.Shapes;
 namespace SmallHours.Platform.Physics;
 
 /// <summary>A capsule collider standing along the object's Y axis.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : UprightCollider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
 
-    /// <summary>The radius before scaling (scaled by the larger of the X and Z scales).</summary>
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>The full height, caps included, before scaling; never less than the diameter.</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            ShapeChanged();
-        }
-    }
-
-    internal override RigidBodyShape? CreatePrimitive(Vector3 scale) => Capsule(_radius, _height, scale);
+    internal override RigidBodyShape? CreatePrimitive(Vector3 scale) => Capsule(Radius, Height, scale);
 
     internal static RigidBodyShape? Capsule(float radius, float height, Vector3 scale)
     {

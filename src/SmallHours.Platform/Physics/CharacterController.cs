@@ -9,36 +9,10 @@ namespace SmallHours.Platform.Physics;
 /// <see cref="StepOffset"/>, reports ground, ceiling and wall contact, and tells the components on its object what
 /// each move touched. Other bodies meet it as a kinematic capsule; trigger volumes see it as a moving collider.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : UprightCollider
 {
     private const int MaxSlides = 4;
-    private float _radius = 0.5f;
-    private float _height = 2f;
     private readonly ControllerRun _run = new();
-
-    /// <summary>The capsule's radius before scaling (scaled by the larger of the X and Z scales).</summary>
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>The capsule's full height before scaling (scaled by the Y scale).</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>The steepest ground, in degrees, that the controller walks up.</summary>
     public float SlopeLimit { get; set; } = 45f;
@@ -67,7 +41,7 @@ public sealed class CharacterController : Collider
 
     internal override bool IsMoving => true;
 
-    internal override RigidBodyShape? CreatePrimitive(Vector3 scale) => CapsuleCollider.Capsule(_radius, _height, scale);
+    internal override RigidBodyShape? CreatePrimitive(Vector3 scale) => CapsuleCollider.Capsule(Radius, Height, scale);
 
     /// <summary>
     /// Moves by a world-space offset, sliding along what it meets, and returns the sides touched. Each collider touched
@@ -82,8 +56,8 @@ public sealed class CharacterController : Collider
         var t = Transform;
         var scale = t.LossyScale;
         var a = Vector3.Abs(scale);
-        var radius = MathF.Max(MathF.Abs(_radius) * MathF.Max(a.X, a.Z), 1e-4f);
-        var halfLength = MathF.Max(0f, MathF.Abs(_height) * a.Y * 0.5f - radius);
+        var radius = MathF.Max(MathF.Abs(Radius) * MathF.Max(a.X, a.Z), 1e-4f);
+        var halfLength = MathF.Max(0f, MathF.Abs(Height) * a.Y * 0.5f - radius);
         var skin = MathF.Max(SkinWidth, 1e-3f);
         var cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathF.PI / 180f);
         var pivot = t.Position;

@@ -12,11 +12,15 @@ public class CaptureTests
     private static (GameHarness Game, LosePlayer Player, SceneObject Fps) CaughtScene(int? reason, float frame = GameHarness.Frame)
     {
         var game = GameHarness.Start("GameScene", e => e.Prefs.SetInt("Day", 3));
-        if (reason is { } r) NannyStandIn.Add(game.Engine, r);
+        // The real nanny carries the loss reason; her brain and sight stay out of these tests.
+        var nanny = game.Engine.FindWithTag("Enemy")!;
+        if (reason is { } r) nanny.GetComponent<ILoseReason>()!.LoseHints = r;
+        nanny.GetComponent<SmallHours.Game.Enemy.AICharacterControl>()!.Enabled = false;
+        nanny.GetComponent<SmallHours.Game.Enemy.EnemyVision>()!.Enabled = false;
         var fps = game.Find("FPSController");
-        fps.AddComponent<ForCamRotate>();
-        // The nanny's face: up and to the side, so that both the body and the camera must turn.
+        // The nanny's face, taken off her so it holds still: up and to the side, so that both the body and the camera must turn.
         var marker = game.Find("ViewDirectionMarker").Transform;
+        marker.SetParent(null);
         marker.Position = fps.Transform.Position + new Vector3(-2f, 1.6f, -2f);
         return (game, fps.GetComponent<LosePlayer>()!, fps);
     }

@@ -22,9 +22,6 @@ internal sealed class NannyStandIn : Behaviour, ILoseReason
     }
 }
 
-/// <summary>Stands in for the view-turning component the capture switches off by its name.</summary>
-internal sealed class ForCamRotate : Behaviour;
-
 /// <summary>Stands in for the child's pockets.</summary>
 internal sealed class Pockets : Behaviour, IBoltCarrier
 {

@@ -74,10 +74,6 @@ public static class NightFlow
             return p;
         }).ToArray();
 
-        // Placeholder for the point on the nanny's face the caught child turns to; she carries it once she is built.
-        var marker = new SceneObject(engine, "ViewDirectionMarker");
-        marker.Transform.Position = HouseLayout.NannyRoom.Center + new Vector3(0f, 1.7f, 0f);
-
         var capture = Group(null, "Capture");
         var cutscene = LossCutscene(bed.Transform, out var scream, out var suspense, out var figure);
         var caught = Group(capture.Transform, "CaughtView");

@@ -1,0 +1,51 @@
+using System.Numerics;
+using SmallHours.Game.Enemy;
+using SmallHours.Platform.Core;
+using static SmallHours.Game.Scenes.House.HouseKit;
+
+namespace SmallHours.Game.Scenes.House;
+
+/// <summary>The trap spawner and its spawn points: one spot per category in every room, on floors and furniture tops.</summary>
+public static class Traps
+{
+    /// <summary>Traps of each category on the first night; one fewer of each every night after.</summary>
+    public const int CountPerCategory = 6;
+    public const int MinusPerNight = 1;
+
+    // Per room: fragile, dishes, toys, books, plants, lamps (x, surface height, z).
+    private static readonly (string Room, Vector3[] Spots)[] Rooms =
+    [
+        ("Nursery", [new(0.35f, 0.9f, 8.25f), new(0.35f, 0.9f, 7.7f), new(2.2f, 0f, 11.6f), new(3.6f, 0f, 11.7f), new(5.6f, 0f, 9.4f), new(0.4f, 0f, 9.3f)]),
+        ("Bathroom", [new(7.0f, 0.85f, 11.65f), new(6.35f, 0f, 9.0f), new(7.6f, 0f, 7.5f), new(10.6f, 0f, 7.5f), new(9.8f, 0f, 8.4f), new(8.6f, 0.45f, 11.6f)]),
+        ("Kitchen", [new(12.8f, 0.9f, 11.65f), new(14.0f, 0.9f, 11.65f), new(11.4f, 1.0f, 9.2f), new(15.8f, 0.9f, 11.65f), new(14.5f, 0.75f, 9.3f), new(11.4f, 1.0f, 9.85f)]),
+        ("Hallway", [new(17.6f, 0.5f, 4.85f), new(3.2f, 0f, 4.75f), new(5.6f, 0f, 6.8f), new(12.9f, 0f, 6.8f), new(13.2f, 0f, 4.75f), new(7.2f, 0f, 4.75f)]),
+        ("Storage", [new(0.35f, 1.9f, 1.4f), new(0.35f, 1.9f, 2.6f), new(4.8f, 0.6f, 0.5f), new(5.6f, 0f, 2.0f), new(3.0f, 0f, 0.35f), new(3.6f, 0f, 4.2f)]),
+        ("LivingRoom", [new(8.0f, 0.45f, 2.0f), new(11.6f, 0.5f, 1.55f), new(6.4f, 1.8f, 3.3f), new(6.4f, 1.8f, 3.95f), new(6.95f, 0.8f, 0.55f), new(11.6f, 0f, 0.35f)]),
+        ("NannyRoom", [new(12.5f, 2.1f, 0.5f), new(16.2f, 0.5f, 1.5f), new(13.2f, 0.8f, 3.6f), new(17.0f, 0.5f, 2.9f), new(12.3f, 0f, 2.2f), new(17.6f, 0f, 0.4f)]),
+    ];
+
+    private static readonly string[] Categories = ["Fragile", "Dishes", "Toys", "Books", "Plants", "Lamps"];
+
+    /// <summary>Builds the spawner with its spawn points under the house, given the templates.</summary>
+    public static TrapSpawner Build(Transform house, TrapTemplates.Sets templates)
+    {
+        var root = Group(house, "TrapSpawner");
+        var points = Group(root.Transform, "TrapSpawnPoints").Transform;
+        var lists = new List<SceneObject>[Categories.Length];
+        for (var c = 0; c < Categories.Length; c++) lists[c] = [];
+        foreach (var (room, spots) in Rooms)
+            for (var c = 0; c < Categories.Length; c++)
+                lists[c].Add(Group(points, $"TrapSpawn_{Categories[c]}_{room}", spots[c]));
+
+        var spawner = root.AddComponent<TrapSpawner>();
+        (spawner.Fragile, spawner.SpawnsFragile, spawner.CountFragile) = (templates.Fragile, lists[0], CountPerCategory);
+        (spawner.Dishes, spawner.SpawnsDishes, spawner.CountDishes) = (templates.Dishes, lists[1], CountPerCategory);
+        (spawner.Toys, spawner.SpawnsToys, spawner.CountToys) = (templates.Toys, lists[2], CountPerCategory);
+        (spawner.Books, spawner.SpawnsBooks, spawner.CountBooks) = (templates.Books, lists[3], CountPerCategory);
+        (spawner.Plants, spawner.SpawnsPlants, spawner.CountPlants) = (templates.Plants, lists[4], CountPerCategory);
+        (spawner.Lamps, spawner.SpawnsLamps, spawner.CountLamps) = (templates.Lamps, lists[5], CountPerCategory);
+        spawner.Day = 1;
+        spawner.MinusObjIndex = MinusPerNight;
+        return spawner;
+    }
+}

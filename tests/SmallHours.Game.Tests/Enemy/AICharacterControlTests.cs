@@ -1,0 +1,195 @@
+using System.Numerics;
+using SmallHours.Platform.Core;
+
+namespace SmallHours.Game.Tests.Enemy;
+
+public class AICharacterControlTests
+{
+    [Fact]
+    public void She_stands_still_through_a_first_wait_before_her_first_waypoint()
+    {
+        using var f = new EnemyFixture();
+        var start = f.Nanny.Transform.Position;
+
+        var chosen = f.RunUntil(() => f.TargetName != null, 7f);
+
+        Assert.NotNull(chosen);
+        Assert.InRange(chosen!.Value, 2f - 0.05f, 6f + 0.05f);
+        Assert.Equal(start, f.Nanny.Transform.Position);
+        Assert.True(f.Brain.target!.SceneObject.ActiveSelf, "the chosen waypoint is the one active");
+        Assert.Single(f.Waypoints, w => w.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Outside_the_player_zone_she_never_waits_at_a_waypoint(bool playerZone, bool flash)
+    {
+        // Waiting at a waypoint leaves it (the target) inactive; rushing on picks the next one at once.
+        using var f = new EnemyFixture([new Vector3(0f, 0f, 3f), new Vector3(3f, 0f, 0f)], playerZone,
+            configure: x => x.Brain.FlashSpeed = 2f);
+        f.RunUntil(() => f.TargetName != null, 7f);
+        var waited = false;
+        var reached = new HashSet<string>();
+        for (var i = 0; i < 12 * 60; i++)
+        {
+            f.Frames(1);
+            if (f.Brain.target is { } t && !t.SceneObject.ActiveSelf) waited = true;
+            foreach (var w in f.Waypoints)
+                if (Vector3.Distance(w.Transform.Position - Vector3.UnitY, f.Nanny.Transform.Position) < 0.8f) reached.Add(w.Name);
+        }
+
+        Assert.Equal(flash, f.Brain.Flash);
+        Assert.Equal(!flash, waited);
+        if (flash) Assert.Equal(2, reached.Count);
+    }
+
+    [Fact]
+    public void A_scream_heard_while_she_waits_is_dropped_when_the_wait_ends()
+    {
+        using var f = new EnemyFixture([Vector3.Zero], configure: x => (x.Brain.WaitTimeMin, x.Brain.WaitTimeMax) = (1f, 1f));
+        f.Run(1.2f);
+        Assert.False(f.Waypoints[0].ActiveSelf);
+
+        f.Scream(new Vector3(0f, 0f, -4f));
+        f.Frames(3);
+        Assert.Equal("TargetScreamZone", f.TargetName);
+        Assert.True(f.Brain.Worried);
+
+        f.Run(1.1f);
+        Assert.Equal("Waypoint0", f.TargetName);
+        Assert.True(f.Brain.Worried, "she never reached the scream");
+        f.Frames(2);
+        Assert.Null(f.Engine.Find("ScreamZone"));
+    }
+
+    [Theory]
+    [InlineData("chase")]
+    [InlineData("trap")]
+    public void A_scream_during_a_chase_or_a_trap_alarm_is_ignored(string busy)
+    {
+        using var f = new EnemyFixture();
+        if (busy == "chase")
+        {
+            f.Brain.ToTargetPlayer();
+            f.Brain.PlayerChase();
+        }
+        else f.Brain.TrapAlarm();
+        var before = f.TargetName;
+
+        var scream = f.Scream(f.Nanny.Transform.Position + new Vector3(1f, 0f, 1f));
+        f.Frames(3);
+
+        Assert.Equal(before, f.TargetName);
+        Assert.False(f.Brain.Worried);
+        f.Run(0.4f);
+        Assert.True(scream.IsDestroyed, "an unheard scream is gone after its hearing time");
+    }
+
+    [Fact]
+    public void The_chase_ends_after_fifteen_seconds_even_with_the_player_in_sight()
+    {
+        // She cannot move in this chase, and the player stands in full view the whole time.
+        using var f = new EnemyFixture(player: new Vector3(0f, 0f, 4f), configure: x =>
+        {
+            x.Brain.ChaseSpeed = 0f;
+            x.Animator.Enabled = false;
+        });
+        f.Frames(3);
+        Assert.True(f.Brain.PlayerChased);
+        var chase = f.Brain.ChaseStop;
+
+        f.Run(14.8f);
+        Assert.True(f.Brain.PlayerChased);
+        Assert.Same(chase, f.Brain.ChaseStop);
+
+        f.Run(0.4f);
+        Assert.False(f.Brain.PlayerChased);
+        Assert.StartsWith("Waypoint", f.TargetName);
+        // The latch holds until the sight is armed again, 2 s later; then she spots the player anew.
+        Assert.True(f.Vision.Spotted);
+        f.Run(1.2f);
+        Assert.True(f.Vision.Spotted);
+        f.Run(0.6f);
+        Assert.False(f.Brain.PlayerAlarmAgain!.IsRunning);
+        Assert.Equal(f.Brain.PlayerChased, f.Vision.Spotted);
+    }
+
+    [Fact]
+    public void A_trap_noticed_during_a_chase_ends_it_and_disarms_her_sight()
+    {
+        using var f = new EnemyFixture(player: new Vector3(0f, 0f, 6f), configure: x =>
+        {
+            x.Brain.ChaseSpeed = 0f;
+            x.Animator.Enabled = false;
+        });
+        f.Frames(3);
+        Assert.True(f.Brain.PlayerChased);
+        var chase = f.Brain.ChaseStop!;
+
+        f.Player.Transform.Position = new Vector3(12f, 0f, -12f);
+        var trap = f.Trap(new Vector3(0f, 0f, 3f));
+        f.Frames(3);
+
+        Assert.True(trap.Checked);
+        Assert.True(f.Brain.TrapAlarmed);
+        Assert.False(f.Brain.PlayerChased);
+        Assert.False(chase.IsRunning);
+        Assert.False(f.Vision.PlayerAlarm);
+        Assert.Equal("TargetForEnemy", f.Brain.target!.SceneObject.Tag);
+    }
+
+    [Theory]
+    [InlineData(0.69f, 0f, true)]
+    [InlineData(0f, 0.8f, false)]
+    [InlineData(0.5f, 0.5f, false)]
+    public void She_catches_the_marker_within_0_7_measured_in_3d(float ahead, float above, bool caught)
+    {
+        using var f = new EnemyFixture();
+        f.PlayerMarker.SceneObject.GetComponent<SmallHours.Game.Enemy.TargetPlayerForEnemy>()!.Enabled = false;
+        f.Brain.ToTargetPlayer();
+        f.Agent.Speed = 0f;
+
+        f.PlayerMarker.Position = f.Nanny.Transform.Position + new Vector3(0f, above, ahead);
+        f.Frames(2);
+
+        Assert.Equal(!caught, f.Brain.Enabled);
+        Assert.Equal(!caught, f.Agent.Enabled);
+        if (caught) Assert.Null(f.Brain.target);
+    }
+
+    [Theory]
+    [InlineData("wait")]
+    [InlineData("rage")]
+    [InlineData("chase")]
+    [InlineData("rearm")]
+    public void Time_scale_zero_freezes_her_timers(string timer)
+    {
+        using var f = new EnemyFixture([new Vector3(0f, 0f, 12f)], configure: x =>
+        {
+            (x.Brain.RageTimerMin, x.Brain.RageTimerMax) = (1f, 1f);
+            x.Brain.ChaseSpeed = 0f;
+            x.Vision.PlayerAlarm = false;
+        });
+        Func<bool> done = timer switch
+        {
+            "wait" => () => f.TargetName != null,
+            "rage" => () => !f.Brain.RageMode,
+            "chase" => () => !f.Brain.PlayerChased,
+            _ => () => f.Vision.PlayerAlarm,
+        };
+        switch (timer)
+        {
+            case "rage": f.Brain.RageOn(); break;
+            case "chase": f.Brain.ToTargetPlayer(); f.Brain.PlayerChase(); break;
+            case "rearm": f.Brain.PlayerAlarmedGlobal = true; f.Brain.BacktoPatrol(); break;
+        }
+
+        Time.TimeScale = 0f;
+        f.Engine.RunFor(30f, EnemyFixture.Frame);
+        Assert.False(done());
+
+        Time.TimeScale = 1f;
+        Assert.NotNull(f.RunUntil(done, 16f));
+    }
+}
