@@ -12,6 +12,9 @@ public sealed class SafeContents : Behaviour
     /// <summary>The things inside; their colliders come on when the safe opens.</summary>
     public SceneObject[] Contents = [];
 
+    /// <summary>Hidden as the safe opens: the keypad and the volume that shows it, which would cover the action button.</summary>
+    public SceneObject[] Hide = [];
+
     /// <summary>The hint shown as the safe opens, or empty.</summary>
     public string Hint = "";
 
@@ -21,6 +24,7 @@ public sealed class SafeContents : Behaviour
         // The door still swings in front of them and stops the view ray until it is out of the way.
         foreach (var thing in Contents)
             foreach (var c in thing.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = true;
+        foreach (var h in Hide) h.SetActive(false);
         if (Hint.Length > 0) TaskHints.Current?.Show(Hint);
         Enabled = false;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmallHours.Game.Enemy;
 using SmallHours.Game.Interaction;
 using SmallHours.Game.Scenes.House;
 using SmallHours.Platform.Core;
@@ -18,6 +19,7 @@ public sealed class EscapeScenarioTests
     {
         using var game = GameHarness.Start("GameScene");
         var bot = new PlayerBot(game);
+        DisarmHerSight(bot);
 
         SawTheBars(bot);
         OutOfTheNursery(bot);
@@ -33,11 +35,16 @@ public sealed class EscapeScenarioTests
         Assert.DoesNotContain(bot.Engine.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void TheWholeEscapeFromTheBedToThePorchEndsOnTheWinScreen()
+    // Each seed starts her somewhere else and sends her on other rounds, working other doors.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheWholeEscapeFromTheBedToThePorchEndsOnTheWinScreen(int seed)
     {
-        using var game = GameHarness.Start("GameScene");
+        using var game = GameHarness.Start("GameScene", seed: seed);
         var bot = new PlayerBot(game);
+        DisarmHerSight(bot);
 
         SawTheBars(bot);
         OutOfTheNursery(bot);
@@ -54,8 +61,8 @@ public sealed class EscapeScenarioTests
 
         bot.Step("onto the porch");
         Assert.False(bot.Engine.Find("WinScreen") is { ActiveInHierarchy: true });
-        bot.WalkTo(new Vector3(EastX - 1.0f, 0f, FrontDoorZ), new Vector3(EastX + 1.6f, 0f, FrontDoorZ));
-        bot.Until(() => bot.Engine.Find("WinScreen") is { ActiveInHierarchy: true }, null, 1f, "waiting for the win screen on the porch");
+        bot.WalkTo(new Vector3(EastX - 1.0f, 0f, FrontDoorZ));
+        bot.WalkUntil(new Vector3(EastX + 2.5f, 0f, FrontDoorZ), () => bot.Engine.Find("WinScreen") is { ActiveInHierarchy: true }, "the win screen");
         Assert.False(bot.Engine.Input.CursorLocked);
         Assert.InRange(bot.Played, 60f, 180f);
         Assert.DoesNotContain(bot.Engine.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
@@ -66,6 +73,7 @@ public sealed class EscapeScenarioTests
     {
         using var game = GameHarness.Start("GameScene");
         var bot = new PlayerBot(game);
+        DisarmHerSight(bot);
         // Straight out of the nursery and east along the hallway.
         OutOfTheNursery(bot);
         bot.WalkTo(new Vector3(NurseryDoorX + 1f, 0f, FrontDoorZ), new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
@@ -81,6 +89,11 @@ public sealed class EscapeScenarioTests
         Assert.False(bot.Engine.Find("FrontDoor")!.GetComponent<Platform.Animation.Animator>()!.GetBool("Open2"));
         Assert.True(lockVolume.ActiveSelf);
     }
+
+    // The bot plays the route, not the stealth: the nanny patrols and works the doors as usual, but never sees
+    // the child, so a run does not hang on where her patrol happens to take her.
+    private static void DisarmHerSight(PlayerBot bot) =>
+        bot.Engine.FindWithTag("Enemy")!.GetComponent<EnemyVision>()!.Enabled = false;
 
     // ---- the route, step by step ----
 
@@ -101,18 +114,17 @@ public sealed class EscapeScenarioTests
     {
         bot.Step("to the nursery door");
         bot.WalkTo(new Vector3(NurseryDoorX, 0f, HallNorthZ + 1.55f));
-        OpenDoor(bot, "NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f));
         bot.Step("into the hallway");
-        bot.WalkTo(new Vector3(NurseryDoorX, 0f, HallNorthZ - 0.8f));
+        ThroughDoor(bot, "NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ - 1.3f));
     }
 
     private static void IntoTheBathroom(PlayerBot bot)
     {
         bot.Step("to the bathroom door");
         bot.WalkTo(new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
-        OpenDoor(bot, "BathroomDoor", "Col1", new Vector3(BathroomDoorX, 0.5f, HallNorthZ - 0.45f));
         bot.Step("into the bathroom");
-        bot.WalkTo(new Vector3(BathroomDoorX, 0f, HallNorthZ + 0.7f), new Vector3(EscapeRoute.Stool.X + 0.6f, 0f, EscapeRoute.Stool.Z));
+        ThroughDoor(bot, "BathroomDoor", "Col1", new Vector3(BathroomDoorX, 0.5f, HallNorthZ - 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ + 1.2f));
+        bot.WalkTo(new Vector3(EscapeRoute.Stool.X + 0.6f, 0f, EscapeRoute.Stool.Z));
     }
 
     private static void UpToTheVent(PlayerBot bot)
@@ -169,12 +181,13 @@ public sealed class EscapeScenarioTests
     private static void IntoTheStorageRoom(PlayerBot bot)
     {
         bot.Step("out of the bathroom");
-        bot.WalkTo(new Vector3(BathroomDoorX, 0f, 8.3f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.0f));
+        bot.WalkTo(new Vector3(BathroomDoorX, 0f, 8.3f));
+        ThroughDoor(bot, "BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
         bot.Step("along the hallway to the storage door");
         bot.WalkTo(new Vector3(StorageDoorX, 0f, HallSouthZ + 1.4f));
-        OpenDoor(bot, "StorageDoor", "Col1", new Vector3(StorageDoorX, 0.5f, HallSouthZ + 0.45f));
         bot.Step("into the storage room");
-        bot.WalkTo(new Vector3(StorageDoorX, 0f, HallSouthZ - 0.8f));
+        ThroughDoor(bot, "StorageDoor", "Col1", new Vector3(StorageDoorX, 0.5f, HallSouthZ + 0.45f), new Vector3(StorageDoorX, 0f, HallSouthZ - 0.8f),
+            new Vector3(StorageDoorX, 0f, HallSouthZ - 1.4f));
     }
 
     private static int[] ReadTheNote(PlayerBot bot)
@@ -228,9 +241,9 @@ public sealed class EscapeScenarioTests
         var z = DigHoleZ - 0.2f;
         bot.WalkTo(new Vector3(DigWallX - 0.7f, 0f, z), new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
             new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
-        OpenDoor(bot, "LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f));
         bot.Step("into the hallway and east");
-        bot.WalkTo(new Vector3(LivingDoorX, 0f, FrontDoorZ), new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
+        ThroughDoor(bot, "LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ));
+        bot.WalkTo(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
     }
 
     private static void UnlockTheFrontDoor(PlayerBot bot)
@@ -242,14 +255,32 @@ public sealed class EscapeScenarioTests
         bot.Wait(HouseDoors.SwingTime + 0.2f);
     }
 
-    private static void OpenDoor(PlayerBot bot, string door, string side, Vector3 point)
+    /// <summary>
+    /// From a spot before a door, through it and out of the leaf's swing (in the storage room, round the end of the
+    /// leaf, which stands into the room beside the doorway): opened from the given side when shut, and opened again should the
+    /// nanny's rounds swing it shut in the child's face.
+    /// </summary>
+    private static void ThroughDoor(PlayerBot bot, string door, string side, Vector3 point, params Vector3[] beyond)
     {
-        bot.Step($"open the {door}");
+        var stand = bot.Feet with { Y = 0f };
         var volume = bot.Engine.Find(door)!.Transform.FindChild(side)!.SceneObject;
         var animator = bot.Engine.Find(door)!.GetComponent<Platform.Animation.Animator>()!;
-        bot.Press(volume, point);
-        if (!animator.GetBool("Open1") && !animator.GetBool("Open2")) bot.Fail($"the {door} did not open");
-        bot.Wait(HouseDoors.SwingTime + 0.1f);
+        var hinge = bot.Engine.Find(door)!.Transform.FindChild("Hinge")!;
+        bool Open() => MathF.Abs(Rotation.Wrap180(hinge.LocalEulerAngles.Y)) > HouseDoors.OpenAngle - 5f;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            bot.WalkTo(stand);
+            // A door on the move (hers) is let finish first; one left open is not pressed, as that would shut it.
+            bot.Wait(0.1f);
+            if (!Open() && !animator.GetBool("Open1") && !animator.GetBool("Open2"))
+            {
+                bot.Step($"open the {door}");
+                bot.Press(volume, point);
+            }
+            bot.Until(Open, null, HouseDoors.SwingTime * 2f + 0.5f, $"waiting for the {door} to open");
+            if (bot.TryWalkTo(beyond)) return;
+        }
+        bot.Fail($"could not get through the {door}");
     }
 
     private static IEnumerable<SceneObject> LooseBolts(PlayerBot bot) =>

@@ -118,12 +118,40 @@ internal sealed class PlayerBot
     /// <summary>Walks with W held, steering toward each point in turn, and stops on the last.</summary>
     public void WalkTo(params Vector3[] points)
     {
-        foreach (var point in points) WalkToPoint(point);
+        foreach (var point in points)
+            if (WalkToPoint(point) is { } stuck) Fail(stuck);
+        Stop();
+    }
+
+    /// <summary>Walks like <see cref="WalkTo"/>, but gives up (false) where something is in the way.</summary>
+    public bool TryWalkTo(params Vector3[] points)
+    {
+        foreach (var point in points)
+        {
+            if (WalkToPoint(point) is not { } stuck) continue;
+            Step(stuck);
+            Stop();
+            return false;
+        }
+        Stop();
+        return true;
+    }
+
+    /// <summary>Walks toward a point until something happens on the way; fails if it does not before the point.</summary>
+    public void WalkUntil(Vector3 point, Func<bool> happened, string what)
+    {
+        if (WalkToPoint(point, happened: happened) is { } stuck) Fail(stuck);
+        Stop();
+        if (!happened()) Fail($"walked to {Show(point)} but {what} did not happen");
+    }
+
+    private void Stop()
+    {
         Input.SetKey(Key.W, false);
         Frame();
     }
 
-    private void WalkToPoint(Vector3 point, float within = 0.12f)
+    private string? WalkToPoint(Vector3 point, float within = 0.12f, Func<bool>? happened = null)
     {
         var best = Flat(point - Feet).Length();
         var sinceProgress = 0f;
@@ -131,7 +159,7 @@ internal sealed class PlayerBot
         for (var t = 0f; ; t += GameHarness.Frame)
         {
             var left = Flat(point - Feet).Length();
-            if (left < within) return;
+            if (left < within || happened?.Invoke() == true) return null;
             if (left < best - 0.05f)
             {
                 best = left;
@@ -141,7 +169,7 @@ internal sealed class PlayerBot
             if (sinceProgress > 1.5f || t > limit)
             {
                 Input.SetKey(Key.W, false);
-                Fail($"walking to {Show(point)}: stuck {left:0.00} m short of it");
+                return $"walking to {Show(point)}: stuck {left:0.00} m short of it";
             }
             // Level gaze, turning toward the point; walk only once roughly facing it, as a player would.
             TurnToward(new Vector3(point.X, Eye.Y, point.Z), pitch: 10f);
@@ -229,7 +257,7 @@ internal sealed class PlayerBot
             }, () =>
             {
                 TurnToward(SightOf(thing, point));
-                if (Environment.GetEnvironmentVariable("BOT_TRACE") == "1") Console.WriteLine($"{Played:0.00} pressed {Hands.isPressed} target {Target?.Name} eye {Show(Eye)} yaw {Player.Transform.EulerAngles.Y:0.0} pitch {Look._RotatingX:0.0} sees {RaySees()} timer {Hands.timer:0.00} slider {Slider.ActiveSelf}");
+                if (Environment.GetEnvironmentVariable("BOT_TRACE") == "1") Console.WriteLine($"{Played:0.00} pressed {Hands.isPressed} target {Target?.Name} eye {Show(Eye)} yaw {Player.Transform.EulerAngles.Y:0.0} pitch {Look._RotatingX:0.0} sees {RaySees()}");
                 // A hold the task dropped before it was done (its progress kept) is taken up again with a new press.
                 idle = Hands.isPressed ? 0 : idle + 1;
                 if (idle == 10) Input.SetFinger(ButtonFinger, button, false);
@@ -296,6 +324,8 @@ internal sealed class PlayerBot
         s.AppendLine($"  action target: {Target?.Name ?? "none"}; button {(ButtonShown ? "shown" : "hidden")}; holding {Hands.isPressed}; slider {(Slider.ActiveSelf ? "shown" : "hidden")}");
         s.AppendLine($"  target line: \"{TargetLine}\"; hint: \"{Hint}\"");
         s.AppendLine($"  inventory: bolts {Inventory.Bolt}, hidden {Inventory.DropedBolt}, trowel {Inventory.Shovel}, key {Inventory.Key}");
+        if (Engine.FindWithTag("Enemy") is { } nanny)
+            s.AppendLine($"  nanny at {Show(nanny.Transform.Position)}{(Player.GetComponent<SmallHours.Game.Flow.LosePlayer>() is { Catched: true } ? "; she has caught the child" : "")}");
         foreach (var line in Engine.Log.Lines.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).Take(3))
             s.AppendLine("  logged: " + line);
         s.AppendLine("  play so far:");

@@ -63,6 +63,8 @@ public static class EscapeFinale
         var contents = safe.AddComponent<SafeContents>();
         contents.Safe = safe.GetComponent<CodeSafe>()!;
         contents.Contents = [key];
+        var zone = safe.Transform.FindChild("SafeZone")!.SceneObject;
+        contents.Hide = [zone.GetComponent<PanelZone>()!.Panel, zone];
         contents.Hint = "The safe is open: there is a key inside.";
     }
 
