@@ -1,3 +1,4 @@
+using System.Collections;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Physics;
 
@@ -12,8 +13,11 @@ public sealed class SafeContents : Behaviour
     /// <summary>The things inside; their colliders come on when the safe opens.</summary>
     public SceneObject[] Contents = [];
 
-    /// <summary>Hidden as the safe opens: the keypad and the volume that shows it, which would cover the action button.</summary>
+    /// <summary>Hidden a moment after the safe opens: the keypad and the volume that shows it, which would cover the action button.</summary>
     public SceneObject[] Hide = [];
+
+    /// <summary>Seconds the keypad stays up after the code, showing that it opened the safe.</summary>
+    public float HideAfter = 1f;
 
     /// <summary>The hint shown as the safe opens, or empty.</summary>
     public string Hint = "";
@@ -24,8 +28,14 @@ public sealed class SafeContents : Behaviour
         // The door still swings in front of them and stops the view ray until it is out of the way.
         foreach (var thing in Contents)
             foreach (var c in thing.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = true;
-        foreach (var h in Hide) h.SetActive(false);
         if (Hint.Length > 0) TaskHints.Current?.Show(Hint);
+        StartRoutine(HideLater());
         Enabled = false;
+    }
+
+    private IEnumerator HideLater()
+    {
+        yield return new WaitSeconds(HideAfter);
+        foreach (var h in Hide) h.SetActive(false);
     }
 }

@@ -41,7 +41,7 @@ public static class EscapeFinale
         grip.Size = new Vector3(0.18f, 0.12f, 0.018f);
         grip.Enabled = false;
         var t = key.Transform;
-        Shape(t, "Hook", MeshShape.Box, new Vector3(-0.07f, 0.02f, 0.005f), new Vector3(0.012f, 0.03f, 0.004f), Palette.Metal);
+        Shape(t, "Peg", MeshShape.Box, new Vector3(-0.07f, 0.02f, 0.005f), new Vector3(0.012f, 0.03f, 0.004f), Palette.Metal);
         var bow = Shape(t, "Bow", MeshShape.Cylinder, new Vector3(-0.045f, 0f, 0.008f), new Vector3(0.045f, 0.003f, 0.045f), Brass);
         bow.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         Shape(t, "Shank", MeshShape.Box, new Vector3(0.02f, 0f, 0.008f), new Vector3(0.09f, 0.012f, 0.003f), Brass);
