@@ -10,11 +10,16 @@ public sealed class NeedsTool : Behaviour
 {
     public SceneObject? Player;
 
-    /// <summary>The inventory counter of the tool: "Shovel" or "Screwdriver".</summary>
+    /// <summary>The inventory counter of the tool: "Shovel", "Screwdriver" or "Key".</summary>
     public string Tool = nameof(Inventory.Shovel);
 
     /// <summary>True while the child carries the tool.</summary>
-    public bool Has => Player?.GetComponent<Inventory>() is { } i && (Tool == nameof(Inventory.Screwdriver) ? i.Screwdriver : i.Shovel) >= 1;
+    public bool Has => Player?.GetComponent<Inventory>() is { } i && Tool switch
+    {
+        nameof(Inventory.Screwdriver) => i.Screwdriver,
+        nameof(Inventory.Key) => i.Key,
+        _ => i.Shovel,
+    } >= 1;
 
     protected override void Update()
     {

@@ -94,4 +94,12 @@ public enum WordIDs
     SafeOpenID = 78,
     SkipID = 79,
     AngerID = 80,
+
+    // The end of the escape: the key in the safe and the front door.
+    TakeKeyID = 81,
+    KeyTakenID = 82,
+    SafeKeyInsideID = 83,
+    UnlockFrontDoorID = 84,
+    FrontDoorLockedID = 85,
+    FrontDoorOpenID = 86,
 }

@@ -31,6 +31,7 @@ public static class GameSceneBuilder
         EndScreenWords.Wire(hud.Transform);
         NannyHouse.Build(engine, house.Transform, hud);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
+        EscapeFinale.Build(engine);
         NightIntro.Build(engine, hud);
     }
 

@@ -161,8 +161,8 @@ public static class SceneChecks
             NeedRef(problems, gm.Controls, "GameManager.Controls");
         }
         var playerRoot = NeedTag(engine, problems, "PlayerRoot");
-        if (playerRoot != null && playerRoot.Transform.Find("FPSController") == null)
-            problems.Add("the object tagged \"PlayerRoot\" has no child \"FPSController\"");
+        if (playerRoot != null && playerRoot.Transform.Find("Player/FPSController") == null)
+            problems.Add("the object tagged \"PlayerRoot\" has no descendant \"Player/FPSController\"");
         NeedName(engine, problems, "Player/FPSController");
         NeedName(engine, problems, "FirstPersonCharacter");
         NeedTag(engine, problems, "Player");

@@ -10,7 +10,7 @@ public class NightIntroTests
     public void TheNightOpensOnTheIntroWithTheNightLabelAndHandsOverToTheChildAtItsEnd()
     {
         using var game = GameHarness.Start("GameScene", intro: true);
-        var fps = game.Engine.FindWithTag("PlayerRoot")!.Transform.Find("FPSController")!.SceneObject;
+        var fps = game.Engine.FindWithTag("PlayerRoot")!.Transform.Find("Player/FPSController")!.SceneObject;
         var controls = game.Engine.FindWithTag("GameManager")!.Transform.Find("Controls")!.SceneObject;
         game.Frames(2);
 

@@ -3,16 +3,21 @@ using SmallHours.Game.Tests.Window;
 
 namespace SmallHours.Game.Tests.Player;
 
-/// <summary>The game in a real window with W held by the host's test hook (SMALLHOURS_HOLD_KEYS).</summary>
+/// <summary>
+/// The game in a real window with keys held by the host's test hook (SMALLHOURS_HOLD_KEYS): W and A together walk
+/// the child forward and to the left, off the bed and due east across the nursery along the foot of the crib, where
+/// nothing stands in the way (straight ahead lies the shut nursery door, and on most nights the nanny by it).
+/// </summary>
 public sealed class WalkWindowTests
 {
-    private const int Frames = 150;
+    // Few frames: long enough to cross part of the room at a software renderer's pace, short of the far wall.
+    private const int Frames = 60;
 
     [WindowFact]
-    public void HoldingWInTheWindowWalksTheViewForwardWithTheTouchControlsDrawn()
+    public void HoldingWAndAInTheWindowWalksTheChildAcrossTheNurseryWithTheTouchControlsDrawn()
     {
         var still = Shoot(holdKeys: null);
-        var walked = Shoot(holdKeys: "W");
+        var walked = Shoot(holdKeys: "W,A");
 
         Assert.Equal((1280, 720), (walked.Width, walked.Height));
         // The house in view changed: the child is somewhere else. Only the top two thirds, clear of the buttons.

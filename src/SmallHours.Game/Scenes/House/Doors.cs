@@ -109,7 +109,8 @@ public static class Doors
         return clip;
     }
 
-    private static void Volume(Transform t, SceneObject door, string name, float z, float depth, bool forEnemy)
+    /// <summary>One of a door's volumes, under the door at a depth along its +Z: "Col1"/"Col2" for the player, "ColEnemy1"/"ColEnemy2" for the nanny.</summary>
+    public static SceneObject Volume(Transform t, SceneObject door, string name, float z, float depth, bool forEnemy)
     {
         // The player's volumes are action targets the view ray meets; the nanny's stay out of every ray.
         var volume = HouseKit.Volume(t, name, new Vector3(0, 1.0f, z), new Vector3(LeafWidth, 2.0f, depth),
@@ -118,5 +119,6 @@ public static class Doors
         var d = volume.AddComponent<DoorVolume>();
         d.DoorParent = door;
         d.forEnemy = forEnemy;
+        return volume;
     }
 }

@@ -145,7 +145,7 @@ public static partial class EscapeRoute
     }
 
     // A target of the view ray: tagged, with a collider, an action and a line of text.
-    private static ActionObject Task(SceneObject obj, WordIDs text, WordIDs? locked = null)
+    internal static ActionObject Task(SceneObject obj, WordIDs text, WordIDs? locked = null)
     {
         obj.Tag = "ActionObject";
         var label = obj.AddComponent<ActionLabel>();

@@ -13,7 +13,7 @@ using static SmallHours.Game.Scenes.House.HouseKit;
 namespace SmallHours.Game.Scenes.House;
 
 /// <summary>
-/// The child: "Player" (tag "PlayerRoot") standing on the bed, "FPSController" (tag "Player") with its capsule,
+/// The child: "PlayerRoot" (tag "PlayerRoot") standing on the bed, "Player" under it, "FPSController" (tag "Player") with its capsule,
 /// the camera pivot "FirstPersonCharacter", the head, the body models, the tool point and the nanny's marker;
 /// then the touch controls bound to it, and the volumes it reacts to.
 /// </summary>
@@ -39,8 +39,10 @@ public static class PlayerRig
     {
         // On the bed: the night flow hangs the child under the bed's group, so it wakes wherever the bed stands.
         var bed = engine.Find("PlayerBed") ?? throw new InvalidOperationException("The nursery has no PlayerBed.");
-        var root = new SceneObject("Player") { Tag = "PlayerRoot" };
-        root.Transform.Position = bed.Transform.Position + new Vector3(0f, bed.Transform.LossyScale.Y * 0.5f, 0f);
+        // The tasks reach the child by the path "Player/FPSController" below the object tagged "PlayerRoot".
+        var top = new SceneObject("PlayerRoot") { Tag = "PlayerRoot" };
+        top.Transform.Position = bed.Transform.Position + new Vector3(0f, bed.Transform.LossyScale.Y * 0.5f, 0f);
+        var root = new SceneObject("Player", top.Transform);
 
         var fps = new SceneObject("FPSController", root.Transform) { Tag = "Player" };
         fps.Transform.LocalPosition = new Vector3(0f, Height * 0.5f + 0.02f, 0f);
