@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace SmallHours.Platform.Core;
@@ -6,7 +7,16 @@ namespace SmallHours.Platform.Core;
 public sealed class MessageDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly Dictionary<(Type, string), MethodInfo[]> Cache = new();
+
+    // One compiled call per method, so a call by name costs no reflection and no allocation once it has been seen.
+    private sealed class Operation(MethodInfo method, Type? parameter, Action<Component, object?> call)
+    {
+        public MethodInfo Method { get; } = method;
+        public Type? Parameter { get; } = parameter;
+        public Action<Component, object?> Call { get; } = call;
+    }
+
+    private static readonly Dictionary<(Type, string), Operation[]> Cache = new();
     private static readonly object CacheLock = new();
     private readonly Engine _engine;
 
@@ -30,20 +40,15 @@ public sealed class MessageDispatcher
     public bool Call(Component target, string method, object? argument, bool logMissing)
     {
         if (target.Destroyed) return false;
-        var m = Resolve(target.GetType(), method, argument);
-        if (m == null)
+        var op = Resolve(target.GetType(), method, argument);
+        if (op == null)
         {
             if (logMissing) Log.Warning($"No operation '{method}' on {target.GetType().Name} of '{target.Name}'.");
             return false;
         }
         try
         {
-            var ps = m.GetParameters();
-            m.Invoke(target, ps.Length == 0 ? null : [argument]);
-        }
-        catch (TargetInvocationException e) when (e.InnerException != null)
-        {
-            _engine.ReportFault(target, method, e.InnerException);
+            op.Call(target, argument);
         }
         catch (Exception e)
         {
@@ -52,9 +57,9 @@ public sealed class MessageDispatcher
         return true;
     }
 
-    private static MethodInfo? Resolve(Type type, string name, object? argument)
+    private static Operation? Resolve(Type type, string name, object? argument)
     {
-        MethodInfo[] candidates;
+        Operation[] candidates;
         lock (CacheLock)
         {
             if (!Cache.TryGetValue((type, name), out candidates!))
@@ -62,17 +67,32 @@ public sealed class MessageDispatcher
                 candidates = type.GetMethods(Flags)
                     .Where(m => m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
                     .OrderBy(m => m.GetParameters().Length)
+                    .Select(m => Compile(type, m))
                     .ToArray();
                 Cache[(type, name)] = candidates;
             }
         }
-        MethodInfo? none = null;
-        foreach (var m in candidates)
+        Operation? none = null;
+        foreach (var op in candidates)
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) none ??= m;
-            else if (argument != null && ps[0].ParameterType.IsInstanceOfType(argument)) return m;
+            if (op.Parameter == null) none ??= op;
+            else if (argument != null && op.Parameter.IsInstanceOfType(argument)) return op;
         }
-        return none ?? (argument == null ? candidates.FirstOrDefault(m => !m.GetParameters()[0].ParameterType.IsValueType) : null);
+        if (none != null) return none;
+        // A call without an argument reaches a one-argument method that takes a reference (it gets null).
+        return argument == null ? Array.Find(candidates, op => op.Parameter is { IsValueType: false }) : null;
+    }
+
+    private static Operation Compile(Type type, MethodInfo method)
+    {
+        var target = Expression.Parameter(typeof(Component), "target");
+        var argument = Expression.Parameter(typeof(object), "argument");
+        var ps = method.GetParameters();
+        var instance = Expression.Convert(target, type);
+        Expression body = ps.Length == 0
+            ? Expression.Call(instance, method)
+            : Expression.Call(instance, method, Expression.Convert(argument, ps[0].ParameterType));
+        var call = Expression.Lambda<Action<Component, object?>>(body, target, argument).Compile();
+        return new Operation(method, ps.Length == 0 ? null : ps[0].ParameterType, call);
     }
 }
