@@ -31,6 +31,7 @@ public static class GameSceneBuilder
         EndScreenWords.Wire(hud.Transform);
         NannyHouse.Build(engine, house.Transform, hud);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
+        HangingStretch.Build(engine, house.Transform);
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>
