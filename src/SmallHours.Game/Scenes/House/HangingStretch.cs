@@ -88,6 +88,7 @@ public static class HangingStretch
         Ledge(root, rig, stick.SceneObject);
         EmptySling(root, fps, rig, landing.Transform, controls);
         Torch(root, fps);
+        SlingDemo.AddIfAsked(engine);
         return hanged;
     }
 
