@@ -102,4 +102,10 @@ public enum WordIDs
     UnlockFrontDoorID = 84,
     FrontDoorLockedID = 85,
     FrontDoorOpenID = 86,
+
+    // The hanging stretch in the storage room.
+    SlingSwingID = 87,
+    BoardSlidID = 88,
+    SlingGrabID = 89,
+    TakeTorchID = 90,
 }

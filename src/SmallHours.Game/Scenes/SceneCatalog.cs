@@ -15,5 +15,6 @@ public static class SceneCatalog
         engine.Scenes.Register("Menu", MenuScene.Build);
         engine.Scenes.Register("GameScene", GameSceneBuilder.Build);
         Templates.EscapeTemplates.Register(engine);
+        Templates.HangingTemplates.Register(engine);
     }
 }

@@ -119,9 +119,23 @@ internal sealed class PlayerBot
     public void WalkTo(params Vector3[] points)
     {
         foreach (var point in points)
-            if (WalkToPoint(point) is { } stuck) Fail(stuck);
+        {
+            var stuck = WalkToPoint(point);
+            // The nanny in the way (she still walks her rounds): stand still and let her pass, as a player would.
+            for (var wait = 0; stuck != null && NannyNear(2.5f) && wait < 3; wait++)
+            {
+                Stop();
+                Step("wait for the nanny to pass");
+                Wait(2f);
+                stuck = WalkToPoint(point);
+            }
+            if (stuck != null) Fail(stuck);
+        }
         Stop();
     }
+
+    private bool NannyNear(float distance) =>
+        Engine.FindWithTag("Enemy") is { } nanny && Vector3.Distance(nanny.Transform.Position, Player.Transform.Position) < distance;
 
     /// <summary>Walks like <see cref="WalkTo"/>, but gives up (false) where something is in the way.</summary>
     public bool TryWalkTo(params Vector3[] points)
