@@ -72,20 +72,34 @@ public sealed class SceneObject
         Propagate(now);
     }
 
+    // The whole subtree takes its new state before any step runs, so a creation or enable step of a parent can
+    // already find the children that are being shown with it.
+    [ThreadStatic] private static Stack<List<SceneObject>>? t_lists;
+
     private void Propagate(bool active)
     {
-        ActiveInHierarchy = active;
-        if (active)
+        var lists = t_lists ??= new Stack<List<SceneObject>>();
+        var changed = lists.Count > 0 ? lists.Pop() : new List<SceneObject>();
+        Mark(this, active, changed);
+        foreach (var o in changed)
         {
-            Engine.OnObjectShown(this);
-            foreach (var c in Transform.Children)
-                if (c.SceneObject._activeSelf) c.SceneObject.Propagate(true);
+            // A step run earlier in this pass may already have shown or hidden it again.
+            if (o.ActiveInHierarchy != active || o.IsDestroyed) continue;
+            if (active) Engine.OnObjectShown(o);
+            else Engine.OnObjectHidden(o);
         }
-        else
+        changed.Clear();
+        lists.Push(changed);
+    }
+
+    private static void Mark(SceneObject o, bool active, List<SceneObject> into)
+    {
+        o.ActiveInHierarchy = active;
+        into.Add(o);
+        foreach (var c in o.Transform.Children)
         {
-            Engine.OnObjectHidden(this);
-            foreach (var c in Transform.Children)
-                if (c.SceneObject.ActiveInHierarchy) c.SceneObject.Propagate(false);
+            var child = c.SceneObject;
+            if (active ? child._activeSelf && !child.ActiveInHierarchy : child.ActiveInHierarchy) Mark(child, active, into);
         }
     }
 

@@ -58,6 +58,26 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update" }, p.Journal);
     }
 
+    private sealed class ChildFinder : Behaviour
+    {
+        public SceneObject? Found;
+        protected internal override void Awake() => Found = Engine.Find("Inner");
+    }
+
+    [Fact]
+    public void AParentShownWithItsChildrenFindsThemInItsCreationStep()
+    {
+        var engine = TestEngine.Create();
+        var outer = new SceneObject(engine, "Outer");
+        outer.SetActive(false);
+        var finder = outer.AddComponent<ChildFinder>();
+        var inner = new SceneObject(engine, "Inner", outer.Transform);
+
+        outer.SetActive(true);
+
+        Assert.Same(inner, finder.Found);
+    }
+
     [Fact]
     public void DisabledBehaviourIsNotTickedAndStartWaitsForItsFirstEnable()
     {
