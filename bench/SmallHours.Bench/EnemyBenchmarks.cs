@@ -17,7 +17,7 @@ public class EnemyBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = GameBootstrap.Start(new EngineOptions { Seed = 7, LogToConsole = false }, scene: "GameScene");
+        _engine = BenchGame.StartGameScene();
         // Past her first wait: she is on patrol, her sight casts its whole fan, every trap stands in place.
         _engine.Run(480);
         _surface = _engine.GetSystem<NavigationSystem>().Surface;

@@ -19,7 +19,7 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = GameBootstrap.Start(new EngineOptions { Seed = 7, LogToConsole = false }, scene: "GameScene");
+        _engine = BenchGame.StartGameScene();
         _engine.Frame(0.02f);
         var clutter = new SceneObject("Clutter");
         // 300 small boxes on the floors of the rooms; a few stay awake near the child's path.

@@ -13,7 +13,7 @@ public class SceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = GameBootstrap.Start(new EngineOptions { Seed = 7, LogToConsole = false }, scene: "GameScene");
+        _engine = BenchGame.StartGameScene();
         // Let the scene settle: starts run, bodies fall asleep, the nanny sets off.
         _engine.Run(240);
     }
