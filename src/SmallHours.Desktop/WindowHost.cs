@@ -5,6 +5,7 @@ using SmallHours.Desktop.Audio;
 using SmallHours.Desktop.Rendering;
 using SmallHours.Platform.Audio;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Rendering;
 using SmallHours.Platform.Input;
 using MouseButton = SmallHours.Platform.Input.MouseButton;
 
@@ -73,6 +74,12 @@ public sealed class WindowHost : IDisposable
         var seconds = clock.Elapsed.TotalSeconds;
         if (FramesDrawn > 0 && seconds > 0)
             Log.Info($"Drew {FramesDrawn} frames in {seconds:0.00} s ({FramesDrawn / seconds:0.0} fps).");
+        // Where the last frame was seen from: lets a window run tell how far the view travelled.
+        if (Camera.Main is { } view)
+        {
+            var p = view.Transform.Position;
+            Log.Info(FormattableString.Invariant($"View at ({p.X:0.000}, {p.Y:0.000}, {p.Z:0.000})."));
+        }
         return exitCode;
     }
 

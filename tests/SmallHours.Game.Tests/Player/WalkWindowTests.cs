@@ -16,8 +16,12 @@ public sealed class WalkWindowTests
     [WindowFact]
     public void HoldingWAndAInTheWindowWalksTheChildAcrossTheNurseryWithTheTouchControlsDrawn()
     {
-        var still = Shoot(holdKeys: null);
-        var walked = Shoot(holdKeys: "W,A");
+        var (still, stillView) = Shoot(holdKeys: null);
+        var (walked, walkedView) = Shoot(holdKeys: "W,A");
+
+        // The host reports where the last frame was seen from: the child walked a good stretch east.
+        var moved = new System.Numerics.Vector2(walkedView.X - stillView.X, walkedView.Z - stillView.Z).Length();
+        Assert.True(moved > 0.3f, $"the view moved only {moved:0.00} m");
 
         Assert.Equal((1280, 720), (walked.Width, walked.Height));
         // The house in view changed: the child is somewhere else. Only the top two thirds, clear of the buttons.
@@ -29,7 +33,7 @@ public sealed class WalkWindowTests
             Assert.True(WhitePixels(walked, x - 40, y - 40, 80, 80) > 30, $"the {name} button is not drawn");
     }
 
-    private static PngImage Shoot(string? holdKeys)
+    private static (PngImage Image, System.Numerics.Vector3 View) Shoot(string? holdKeys)
     {
         var dir = Path.Combine(Path.GetTempPath(), "smallhours-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -57,7 +61,10 @@ public sealed class WalkWindowTests
         process.WaitForExit();
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{output.Result}\n{errors.Result}");
         Assert.True(File.Exists(shot), "no screenshot\n" + output.Result);
-        return Png.Load(shot);
+        var line = output.Result.Split('\n').LastOrDefault(l => l.StartsWith("View at (", StringComparison.Ordinal));
+        Assert.True(line != null, "the host did not say where the view was\n" + output.Result);
+        var xyz = line![9..line.IndexOf(')')].Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        return (Png.Load(shot), new System.Numerics.Vector3(xyz[0], xyz[1], xyz[2]));
     }
 
     private static double Changed(PngImage a, PngImage b, int x0, int y0, int w, int h)
