@@ -8,7 +8,7 @@ namespace SmallHours.Game.Audio;
 public sealed class SoundDrop : Behaviour, ITriggerHandler
 {
     public SceneObject Sound = null!;
-    // The design names this field Tag: it hides the component's shortcut to the object's tag on purpose.
+    // This field is called Tag: it hides the component's shortcut to the object's tag on purpose (it keeps the tag the scene gave).
     public new string Tag = "Untagged";
 
     private RigidBody _body = null!;
