@@ -4,18 +4,23 @@ using System.Text;
 
 namespace SmallHours.Game.Tests.AdsTests;
 
-/// <summary>A tiny HTTP server on 127.0.0.1 that answers every request with one status code and counts the requests.</summary>
+/// <summary>
+/// A tiny HTTP server on 127.0.0.1 that answers every request with one status code and counts the requests.
+/// It serves from its own thread with blocking calls, so a busy thread pool (many tests at once) cannot starve it.
+/// </summary>
 internal sealed class LocalWebServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
+    private readonly Thread _thread;
+    private volatile bool _stopped;
     private int _requests;
 
     public LocalWebServer(int status)
     {
         Status = status;
         _listener.Start();
-        _ = Task.Run(Serve);
+        _thread = new Thread(Serve) { IsBackground = true, Name = "LocalWebServer" };
+        _thread.Start();
     }
 
     public int Status { get; }
@@ -34,37 +39,42 @@ internal sealed class LocalWebServer : IDisposable
         return $"http://127.0.0.1:{port}/";
     }
 
-    private async Task Serve()
+    private void Serve()
     {
-        while (!_stop.IsCancellationRequested)
+        while (!_stopped)
         {
             TcpClient client;
-            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            try { client = _listener.AcceptTcpClient(); }
             catch (Exception) { return; }
-            _ = Task.Run(async () =>
+            try { Answer(client); }
+            catch (IOException) { }
+            catch (SocketException) { }
+        }
+    }
+
+    private void Answer(TcpClient client)
+    {
+        using (client)
+        {
+            client.ReceiveTimeout = 5000;
+            var stream = client.GetStream();
+            var buffer = new byte[4096];
+            var seen = new StringBuilder();
+            while (!seen.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
             {
-                using (client)
-                {
-                    var stream = client.GetStream();
-                    var buffer = new byte[4096];
-                    var seen = new StringBuilder();
-                    while (!seen.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
-                    {
-                        var n = await stream.ReadAsync(buffer);
-                        if (n == 0) return;
-                        seen.Append(Encoding.ASCII.GetString(buffer, 0, n));
-                    }
-                    Interlocked.Increment(ref _requests);
-                    var reply = Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} Status\r\nContent-Length: 2\r\nConnection: close\r\n\r\nok");
-                    await stream.WriteAsync(reply);
-                }
-            });
+                var n = stream.Read(buffer);
+                if (n == 0) return;
+                seen.Append(Encoding.ASCII.GetString(buffer, 0, n));
+            }
+            Interlocked.Increment(ref _requests);
+            var reply = Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} Status\r\nContent-Length: 2\r\nConnection: close\r\n\r\nok");
+            stream.Write(reply);
         }
     }
 
     public void Dispose()
     {
-        _stop.Cancel();
+        _stopped = true;
         _listener.Stop();
     }
 }

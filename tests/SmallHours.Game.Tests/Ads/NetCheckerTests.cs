@@ -20,7 +20,7 @@ public class NetCheckerTests
             made = e.FindObjectOfType<NetChecker>()!;
             made.firstProbeAddress = first;
             made.secondProbeAddress = second;
-            made.probeTimeout = 2f;
+            made.probeTimeout = 10f;
             e.Scenes.KeepAlive(made.SceneObject);
         });
         engine.Scenes.Register("Next", _ => { });
@@ -30,7 +30,7 @@ public class NetCheckerTests
         return (engine, made!);
     }
 
-    private static void RunUntil(Engine engine, Func<bool> done, float seconds = 8f)
+    private static void RunUntil(Engine engine, Func<bool> done, float seconds = 30f)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done() && clock.Elapsed.TotalSeconds < seconds)
