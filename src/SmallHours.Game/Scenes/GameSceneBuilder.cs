@@ -34,6 +34,7 @@ public static class GameSceneBuilder
         EscapeFinale.Build(engine);
         HangingStretch.Build(engine, house.Transform);
         NightIntro.Build(engine, hud);
+        TrapsDefeatDemo.AddIfAsked(engine);
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmallHours.Game.Enemy;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Navigation;
 using static SmallHours.Game.Scenes.House.HouseKit;
 
 namespace SmallHours.Game.Scenes.House;
@@ -12,16 +13,19 @@ public static class Traps
     public const int CountPerCategory = 6;
     public const int MinusPerNight = 1;
 
+    /// <summary>Walkable patches smaller than this (square metres) are left out: the nanny's bed top is 1.4 once she keeps clear of its edges.</summary>
+    public const float MinWalkableIsland = 2.5f;
+
     // Per room: fragile, dishes, toys, books, plants, lamps (x, surface height, z).
     private static readonly (string Room, Vector3[] Spots)[] Rooms =
     [
-        ("Nursery", [new(0.35f, 0.9f, 8.25f), new(0.35f, 0.9f, 7.7f), new(2.2f, 0f, 11.6f), new(3.6f, 0f, 11.7f), new(5.6f, 0f, 9.4f), new(0.4f, 0f, 9.3f)]),
-        ("Bathroom", [new(7.0f, 0.85f, 11.65f), new(6.35f, 0f, 9.0f), new(7.6f, 0f, 7.5f), new(10.6f, 0f, 7.5f), new(9.8f, 0f, 8.4f), new(8.6f, 0.45f, 11.6f)]),
-        ("Kitchen", [new(12.8f, 0.9f, 11.65f), new(14.0f, 0.9f, 11.65f), new(11.4f, 1.0f, 9.2f), new(15.8f, 0.9f, 11.65f), new(14.5f, 0.75f, 9.3f), new(11.4f, 1.0f, 9.85f)]),
-        ("Hallway", [new(17.6f, 0.5f, 4.85f), new(3.2f, 0f, 4.75f), new(5.6f, 0f, 6.8f), new(12.9f, 0f, 6.8f), new(13.2f, 0f, 4.75f), new(7.2f, 0f, 4.75f)]),
-        ("Storage", [new(0.35f, 1.9f, 1.4f), new(0.35f, 1.9f, 2.6f), new(4.8f, 0.6f, 0.5f), new(5.6f, 0f, 2.0f), new(3.0f, 0f, 0.35f), new(3.6f, 0f, 4.2f)]),
-        ("LivingRoom", [new(8.0f, 0.45f, 2.0f), new(11.6f, 0.5f, 1.55f), new(6.4f, 1.8f, 3.3f), new(6.4f, 1.8f, 3.95f), new(6.95f, 0.8f, 0.55f), new(11.6f, 0f, 0.35f)]),
-        ("NannyRoom", [new(12.5f, 2.1f, 0.5f), new(16.2f, 0.5f, 1.5f), new(13.2f, 0.8f, 3.6f), new(17.0f, 0.5f, 2.9f), new(12.3f, 0f, 2.2f), new(17.6f, 0f, 0.4f)]),
+        ("Nursery", [new(0.35f, 0.9f, 8.25f), new(0.35f, 0.9f, 7.7f), new(5.4f, 0f, 11.45f), new(5.55f, 0f, 10.45f), new(5.5f, 0f, 9.4f), new(1.35f, 0f, 7.45f)]),
+        ("Bathroom", [new(7.0f, 0.85f, 11.65f), new(6.4f, 0f, 11.55f), new(7.2f, 0f, 7.6f), new(10.6f, 0f, 7.5f), new(9.8f, 0f, 8.4f), new(8.6f, 0.45f, 11.6f)]),
+        ("Kitchen", [new(12.8f, 0.9f, 11.6f), new(14.0f, 0.9f, 11.65f), new(11.45f, 0f, 10.75f), new(15.8f, 0.9f, 11.65f), new(14.5f, 0.75f, 9.3f), new(11.4f, 0f, 7.6f)]),
+        ("Hallway", [new(15.9f, 0f, 6.55f), new(3.2f, 0f, 4.9f), new(5.6f, 0f, 6.5f), new(12.9f, 0f, 6.6f), new(13.2f, 0f, 4.95f), new(7.2f, 0f, 4.95f)]),
+        ("Storage", [new(1.1f, 0f, 0.45f), new(1.05f, 0f, 1.55f), new(4.8f, 0.6f, 0.5f), new(5.55f, 0f, 3.5f), new(0.5f, 0f, 3.8f), new(3.6f, 0f, 4.2f)]),
+        ("LivingRoom", [new(11.0f, 0.3f, 3.55f), new(10.6f, 0f, 0.45f), new(9.65f, 0f, 0.5f), new(7.65f, 0f, 4.15f), new(6.95f, 0.8f, 0.55f), new(11.6f, 0f, 0.45f)]),
+        ("NannyRoom", [new(13.3f, 0f, 0.4f), new(16.2f, 0.5f, 1.5f), new(13.2f, 0.8f, 3.6f), new(16.1f, 0.5f, 2.8f), new(12.45f, 0f, 2.2f), new(15.3f, 0f, 0.45f)]),
     ];
 
     private static readonly string[] Categories = ["Fragile", "Dishes", "Toys", "Books", "Plants", "Lamps"];
@@ -46,6 +50,11 @@ public static class Traps
         (spawner.Lamps, spawner.SpawnsLamps, spawner.CountLamps) = (templates.Lamps, lists[5], CountPerCategory);
         spawner.Day = 1;
         spawner.MinusObjIndex = MinusPerNight;
+
+        // A trap's marker snaps to the nearest walkable cell: a bed or bath top kept as a patch of its own would
+        // hold a marker the nanny can never walk to, and her alarm would never end. Only the floor is kept.
+        var navigation = house.SceneObject.Engine.GetSystem<NavigationSystem>();
+        navigation.Settings = navigation.Settings with { MinIslandArea = MinWalkableIsland };
         return spawner;
     }
 }

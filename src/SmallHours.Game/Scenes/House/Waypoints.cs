@@ -13,7 +13,7 @@ public static class Waypoints
 
     public static readonly (string Room, float X, float Z)[] Points =
     [
-        ("Nursery", 3.0f, 9.6f), ("Nursery", 4.6f, 11.2f), ("Nursery", 2.4f, 7.8f),
+        ("Nursery", 3.0f, 9.6f), ("Nursery", 4.8f, 10.3f), ("Nursery", 2.4f, 7.8f),
         ("Bathroom", 8.0f, 9.0f), ("Bathroom", 8.6f, 10.5f),
         ("Kitchen", 12.6f, 8.0f), ("Kitchen", 15.8f, 10.6f), ("Kitchen", 17.3f, 9.6f),
         ("Hallway", 1.8f, 5.75f), ("Hallway", 6.5f, 5.75f), ("Hallway", 11.5f, 5.75f), ("Hallway", 17.0f, 6.2f),
