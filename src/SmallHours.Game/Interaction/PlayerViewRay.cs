@@ -43,6 +43,12 @@ public sealed class PlayerViewRay : Behaviour
     public SceneObject Baby = null!;
     public SceneObject Baby1 = null!;
 
+    /// <summary>The collider the view ray hit this frame, whatever it is, or null.</summary>
+    public Collider? SeenCollider { get; private set; }
+
+    /// <summary>The object that owns what the view ray hit this frame (its rigid body's object, or the collider's own), or null.</summary>
+    public SceneObject? SeenObject { get; private set; }
+
     private Target? TargetAction => ActionObject?.GetComponent<Target>();
 
     protected override void Awake()
@@ -66,8 +72,10 @@ public sealed class PlayerViewRay : Behaviour
 
         var origin = Ray.Transform;
         var mask = ~IgnoreRaycast;
-        if (Physics.Raycast(origin.Position, origin.Forward, out var hit, Range, mask, TriggerInteraction.Collide)
-            && hit.Collider.SceneObject.Tag is "Throwing" or "ActionObject" or "Pushable")
+        var seen = Physics.Raycast(origin.Position, origin.Forward, out var hit, Range, mask, TriggerInteraction.Collide);
+        SeenCollider = seen ? hit.Collider : null;
+        SeenObject = seen ? hit.SceneObject : null;
+        if (seen && hit.Collider.SceneObject.Tag is "Throwing" or "ActionObject" or "Pushable")
         {
             if (ActionButton != null)
             {

@@ -1,7 +1,6 @@
 using System.Collections;
 using SmallHours.Game.Localisation;
 using SmallHours.Platform.Core;
-using SmallHours.Platform.Physics;
 using SmallHours.Platform.UI;
 
 namespace SmallHours.Game.Interaction;
@@ -26,6 +25,7 @@ public sealed class TaskHints : Behaviour
 
     private RoutineHandle? _hide;
     private PlayerViewRay? _viewRay;
+    private float _nextLookup;
 
     /// <summary>The word shown at each milestone.</summary>
     public static WordIDs WordOf(MilestoneKind kind) => kind switch
@@ -58,13 +58,17 @@ public sealed class TaskHints : Behaviour
 
     protected override void Update()
     {
-        // The same ray as the child's hands, so the line names exactly what the action button would work on.
-        _viewRay ??= Engine.FindWithTag("Player")?.GetComponent<PlayerViewRay>();
-        var text = "";
-        if (_viewRay is { Ray: { } eye } ray
-            && Physics.Raycast(eye.Transform.Position, eye.Transform.Forward, out var hit, ray.Range, ~ray.IgnoreRaycast, TriggerInteraction.Collide))
+        // What the child's own view ray saw, so the line names exactly what the action button would work on. While
+        // there is no child (the night's opening shot), it is looked for twice a second rather than every frame.
+        if (_viewRay == null && Time.UnscaledNow >= _nextLookup)
         {
-            var label = hit.Collider.SceneObject.GetComponent<ActionLabel>() ?? hit.SceneObject.GetComponent<ActionLabel>();
+            _nextLookup = Time.UnscaledNow + 0.5f;
+            _viewRay = Engine.FindWithTag("Player")?.GetComponent<PlayerViewRay>();
+        }
+        var text = "";
+        if (_viewRay is { IsActiveAndEnabled: true, SeenCollider: { } collider } ray)
+        {
+            var label = collider.SceneObject.GetComponent<ActionLabel>() ?? ray.SeenObject?.GetComponent<ActionLabel>();
             if (label != null) text = label.Describe(ray.SceneObject.GetComponent<Inventory>());
         }
         TargetLine.Value = text;
