@@ -4,6 +4,7 @@ using SmallHours.Game.Enemy;
 using SmallHours.Game.Flow;
 using SmallHours.Game.Interaction;
 using SmallHours.Game.Player;
+using System.Numerics;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Navigation;
@@ -56,7 +57,40 @@ public static class SceneChecks
         NeedName(engine, problems, "ViewDirectionMarker");
         NeedTag(engine, problems, "PlayerTargetForEnemy");
         if (engine.FindObjectOfType<TrapSpawner>() == null) problems.Add("no TrapSpawner");
+        NannyPaths(engine, problems);
     }
+
+    /// <summary>
+    /// She goes on from a waypoint only when she steps into its volume, and her alarm ends only when she reaches a
+    /// trap's marker: a point she cannot walk to leaves her standing there for the rest of the night.
+    /// </summary>
+    public static void NannyPaths(Engine engine, List<string> problems)
+    {
+        var nanny = engine.FindWithTag("Enemy");
+        if (nanny?.GetComponentInChildren<NavAgent>() is not { } agent || nanny.GetComponent<AICharacterControl>() is not { } brain) return;
+        var navigation = engine.GetSystem<NavigationSystem>();
+        var from = agent.Transform.Position;
+        var corners = new List<Vector3>();
+        foreach (var waypoint in brain.Waypoints)
+        {
+            var half = waypoint.GetComponent<Platform.Physics.BoxCollider>() is { } box ? MathF.Min(box.Size.X, box.Size.Z) * 0.5f : 0f;
+            var centre = waypoint.Transform.Position with { Y = from.Y };
+            // A path ends at the nearest point she can reach: it must bring her well into the volume.
+            if (!navigation.CalculatePath(from, centre, corners) || Flat(corners[^1] - centre) > half + agent.Radius - 0.1f)
+                problems.Add($"the nanny cannot step into waypoint \"{waypoint.Name}\"");
+        }
+        if (engine.FindObjectOfType<TrapSpawner>() is not { } spawner) return;
+        foreach (var spawn in spawner.SpawnsFragile.Concat(spawner.SpawnsDishes).Concat(spawner.SpawnsToys)
+                     .Concat(spawner.SpawnsBooks).Concat(spawner.SpawnsPlants).Concat(spawner.SpawnsLamps))
+        {
+            // A trap's marker goes to the walkable point nearest the trap (within 2 m); she must get within 1 m of it.
+            if (!navigation.SamplePosition(spawn.Transform.Position, 2f, out var hit) || !navigation.CalculatePath(from, hit.Position, corners)
+                || Flat(corners[^1] - hit.Position) > 0.9f)
+                problems.Add($"the nanny has no way to trap spot \"{spawn.Name}\"");
+        }
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     private static void PlayerRules(Engine engine, List<string> problems)
     {

@@ -1,7 +1,11 @@
 using SmallHours.Game.Flow;
 using SmallHours.Game.Player;
 using SmallHours.Game.Scenes.House;
+using System.Numerics;
+using SmallHours.Game.Scenes;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Navigation;
+using SmallHours.Platform.Physics;
 
 namespace SmallHours.Game.Tests.Flow;
 
@@ -121,5 +125,37 @@ public class NightCycleTests
         var spot = Assert.Single(game.Component<PlayerSpawner>().SpawnPoint, p => p.Position == bed.Position);
         Assert.Equal(spot.Rotation, bed.Rotation);
         Assert.Same(bed, player.Parent); // the child wakes where the bed stands
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryBedSpotStandsClearOfTheFurnitureAndLeavesTheNannyHerWays(int index)
+    {
+        using var game = GameHarness.Start("GameScene");
+        var spot = game.Component<PlayerSpawner>().SpawnPoint[index];
+        var bed = game.Component<PlayerSpawner>().PlayerBed.Transform;
+        bed.Position = spot.Position;
+        bed.Rotation = spot.Rotation;
+        NavMesh.Bake();
+        game.Frames(2);
+
+        var problems = new List<string>();
+        SceneChecks.NannyPaths(game.Engine, problems);
+        // Balls through the bed, a little inside its faces: nothing solid but the bed may be there.
+        var box = game.Find("PlayerBed").GetComponent<BoxCollider>()!;
+        var t = box.Transform;
+        var size = box.Size * t.LossyScale;
+        var r = size.Y * 0.4f;
+        var overlaps = new List<Collider>();
+        for (var along = -0.5f * size.Z + r; along <= 0.5f * size.Z - r + 1e-3f; along += r)
+            for (var side = -0.5f * size.X + r; side <= 0.5f * size.X - r + 1e-3f; side += r)
+            {
+                Physics.OverlapSphere(t.TransformPoint(box.Center) + t.Forward * along + t.Right * side, r, overlaps, Physics.AllLayers, TriggerInteraction.Ignore);
+                problems.AddRange(overlaps.Where(o => o != box && !o.Transform.IsChildOf(bed) && o is not CharacterController)
+                    .Select(o => $"the bed overlaps {o.SceneObject.Name}"));
+            }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 }

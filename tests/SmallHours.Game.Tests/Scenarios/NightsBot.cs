@@ -103,7 +103,11 @@ internal sealed class NightsBot
             if (trap != null) _lastKnock = Now;
             if (trap == null)
             {
-                if (!Brain.TrapAlarmed && Now - _herStillSince > 10f) CallHer();
+                if (!Brain.TrapAlarmed && Now - _herStillSince > 10f)
+                {
+                    Diary.Add($"{Now:0.0}s STILL: {HerState()}");
+                    CallHer();
+                }
                 Step(() => false, 0.25f);
                 continue;
             }
@@ -114,6 +118,17 @@ internal sealed class NightsBot
                   + $"rage {Brain.RageMode}, flash {Brain.Flash}, target {Brain.target?.SceneObject.Name} at {(Brain.target is { } t ? Fmt(t.Position) : "-")}, "
                   + $"state {Nanny.GetComponent<Animator>()!.GetCurrentState(0)}; standing traps {Traps.Count(t => !t.Crashed)}");
         return Defeated;
+    }
+
+    private string HerState()
+    {
+        var agent = Nanny.GetComponentInChildren<NavAgent>()!;
+        return $"at {Fmt(Nanny.Transform.Position)}, alarm {Brain.TrapAlarmed}, rage {Brain.RageMode}, flash {Brain.Flash}, worried {Brain.Worried}, chased {Brain.PlayerChased}, "
+               + $"target {Brain.target?.SceneObject.Name} active {Brain.target?.SceneObject.ActiveSelf} at {(Brain.target is { } t ? Fmt(t.Position) : "-")}, "
+               + $"nextway {Brain.MainNextWay?.IsRunning}, ragetimer {Brain.RageOffRoutine?.IsRunning}, speed {agent.Speed}, path {agent.HasPath} rem {agent.RemainingDistance:0.00}, "
+               + $"desired {Fmt(agent.DesiredVelocity)}, onmesh {agent.IsOnNavMesh}, next {Fmt(agent.NextPosition)}, corners {string.Join(" ", agent.PathCorners.Select(Fmt))}, "
+               + $"state {Nanny.GetComponent<Animator>()!.GetCurrentState(0)}, enabled {Brain.Enabled}/{agent.Enabled}, active {Nanny.ActiveInHierarchy}/{agent.SceneObject.ActiveInHierarchy}, "
+               + $"vel {Fmt(agent.Velocity)}, forward {Nanny.GetComponent<Animator>()!.GetFloat("Forward"):0.00}, errors: {string.Join(" | ", _game.Engine.Log.Lines.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).TakeLast(3))}";
     }
 
     /// <summary>

@@ -77,7 +77,13 @@ internal sealed class Journal : Behaviour, ITriggerHandler, IContactHandler, ICo
     public readonly List<ControllerHit> Hits = new();
     public bool Throw { get; set; }
 
-    public void OnTriggerEnter(Collider other) => Note("enter " + other.Name);
+    public Action? OnEnter { get; set; }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        Note("enter " + other.Name);
+        OnEnter?.Invoke();
+    }
 
     public void OnTriggerStay(Collider other) => Note("stay " + other.Name);
 

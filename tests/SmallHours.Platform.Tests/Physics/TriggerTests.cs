@@ -76,6 +76,35 @@ public class TriggerTests
         Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate", "enter Crate", "stay Crate" }, volumeLog.Lines);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVolumeHiddenAndShownAgainAroundAColliderInsideItIsEnteredAgain(bool fromItsOwnEnterReport)
+    {
+        // A patrol point picked again by the one standing in it: hidden on arrival, shown at once as the next goal.
+        var (e, volume, volumeLog, mover, _) = Scene();
+        var flips = 0;
+        volumeLog.OnEnter = () =>
+        {
+            if (!fromItsOwnEnterReport || flips++ > 0) return;
+            volume.SceneObject.SetActive(false);
+            volume.SceneObject.SetActive(true);
+        };
+        mover.Transform.Position = Vector3.Zero;
+        e.Ticks(2);
+        if (!fromItsOwnEnterReport)
+        {
+            volume.SceneObject.SetActive(false);
+            volume.SceneObject.SetActive(true);
+        }
+        e.Ticks(2);
+
+        var expected = fromItsOwnEnterReport
+            ? new[] { "enter Crate", "exit Crate", "enter Crate", "stay Crate" }
+            : new[] { "enter Crate", "stay Crate", "exit Crate", "enter Crate", "stay Crate" };
+        Assert.Equal(expected, volumeLog.Collapsed());
+    }
+
     [Fact]
     public void TwoStaticCollidersDoNotPairButAStaticVolumeSeesAChildColliderOfABodyAsTheBody()
     {

@@ -31,12 +31,15 @@ public static class NightFlow
         WordIDs.LoseBoltsID,
     ];
 
-    /// <summary>Where the bed may stand from night 2 on (foot centre and turn about y), all in the nursery.</summary>
+    /// <summary>
+    /// Where the bed may stand from night 2 on (foot centre and turn about y), all along the nursery's west side:
+    /// clear of the crib, the toy chest and the dresser, and out of the nanny's way to her waypoints and the traps.
+    /// </summary>
     public static readonly (Vector3 Position, float Yaw)[] BedSpawns =
     [
-        (new Vector3(3.0f, 0f, 11.0f), 0f),
-        (new Vector3(4.7f, 0f, 10.6f), 0f),
-        (new Vector3(2.5f, 0f, 8.0f), 90f),
+        (HouseLayout.PlayerBed, 0f),
+        (new Vector3(1.2f, 0f, 8.95f), 0f),
+        (new Vector3(1.2f, 0f, 11.35f), 270f),
     ];
 
     /// <summary>Seconds the night announcement stays up.</summary>
