@@ -187,7 +187,8 @@ internal sealed class NightsBot
             _herLastPlace = Nanny.Transform.Position;
             _herStillSince = Now;
         }
-        if (EverSpotted || !(Sight.Spotted || Brain.PlayerChased)) return;
+        // Once her bar is full she is beaten: a look at the child as she falls counts for nothing.
+        if (EverSpotted || Defeated || !(Sight.Spotted || Brain.PlayerChased)) return;
         EverSpotted = true;
         Diary.Add($"{Now:0.0}s SPOTTED: child at {Fmt(Child.Transform.Position)}, nanny at {Fmt(Nanny.Transform.Position)} facing {Nanny.Transform.EulerAngles.Y:0}");
         var floor = Child.Transform.Position with { Y = 0f };

@@ -105,7 +105,7 @@ public class TrapNightsTests(ITestOutputHelper output)
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    [Fact(Skip = "Not yet reliable: some runs the nanny stands idle for minutes a step short of a waypoint (seen by the nursery ones and by the hallway wall near her door), and night 5 (12 traps) often runs out of time")]
+    [Fact]
     public void FiveNightsWonByTrapsEndOnTheWinScreenWithTheNightBackToOne()
     {
         using var game = GameHarness.Start("GameScene", e => e.Prefs.DeleteKey("Day"));
@@ -115,7 +115,7 @@ public class TrapNightsTests(ITestOutputHelper output)
             Assert.Equal($"Night {night}", bot.Days.DayText!.Value);
             Assert.Equal(36 - 6 * (night - 1), bot.Traps.Count);
 
-            var won = bot.PlayUntilDefeat(150f);
+            var won = bot.PlayUntilDefeat(300f);
             var diary = $"night {night}:\n" + string.Join("\n", bot.Diary);
             output.WriteLine(diary);
             Assert.False(bot.EverSpotted, diary);

@@ -55,13 +55,17 @@ public static class Breakables
         return group;
     }
 
-    /// <summary>The anger a crashed group of the kind is worth when the nanny finds it.</summary>
+    /// <summary>
+    /// The anger a crashed group of the kind is worth when the nanny finds it. The last night scatters two of each
+    /// kind (188 points in all), so a full bar then takes a little over half of them: harder than the first night,
+    /// where a fifth will do, and still possible when a few crash out of her sight.
+    /// </summary>
     public static float AngryPoints(BreakableKind kind) => kind switch
     {
-        BreakableKind.Fragile or BreakableKind.Lamps => 15f,
-        BreakableKind.Dishes => 12f,
-        BreakableKind.Plants => 10f,
-        _ => 8f,
+        BreakableKind.Fragile or BreakableKind.Lamps => 20f,
+        BreakableKind.Dishes => 16f,
+        BreakableKind.Plants => 14f,
+        _ => 12f,
     };
 
     /// <summary>The crash clips of a kind.</summary>
