@@ -1,10 +1,10 @@
+using System.Numerics;
 using SmallHours.Game.Ads;
 using SmallHours.Game.Audio;
 using SmallHours.Game.Enemy;
 using SmallHours.Game.Flow;
 using SmallHours.Game.Interaction;
 using SmallHours.Game.Player;
-using System.Numerics;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Navigation;
