@@ -22,6 +22,9 @@ public static class NannyHouse
     /// <summary>Her walking pace on patrol (the agent's own speed).</summary>
     public const float PatrolSpeed = 1.1f;
 
+    /// <summary>Walkable patches smaller than this (square metres) are left out of her floor: her bed top is 1.4 once she keeps clear of its edges.</summary>
+    public const float MinWalkableIsland = 2.5f;
+
     /// <summary>
     /// Where she may start a night: just inside the nursery door (her back to the bed, about to leave), the
     /// hallway, her room, the kitchen, the living room.
@@ -109,6 +112,10 @@ public static class NannyHouse
         var agent = nanny.AddComponent<NavAgent>();
         (agent.Radius, agent.Height, agent.Speed) = (0.3f, 1.8f, PatrolSpeed);
         (agent.Acceleration, agent.AngularSpeed, agent.StoppingDistance) = (10f, 360f, 0.1f);
+        // Her floor is the floor alone: a bed or bath top kept as a patch of its own would hold a trap's marker she
+        // can never walk to, and her alarm would never end.
+        var navigation = engine.GetSystem<NavigationSystem>();
+        navigation.Settings = navigation.Settings with { MinIslandArea = MinWalkableIsland };
 
         var steps = nanny.AddComponent<AudioSource>();
         (steps.PlayOnAwake, steps.Spatial, steps.Volume) = (false, true, 0.9f);

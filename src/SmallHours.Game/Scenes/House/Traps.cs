@@ -1,7 +1,6 @@
 using System.Numerics;
 using SmallHours.Game.Enemy;
 using SmallHours.Platform.Core;
-using SmallHours.Platform.Navigation;
 using static SmallHours.Game.Scenes.House.HouseKit;
 
 namespace SmallHours.Game.Scenes.House;
@@ -12,9 +11,6 @@ public static class Traps
     /// <summary>Traps of each category on the first night; one fewer of each every night after.</summary>
     public const int CountPerCategory = 6;
     public const int MinusPerNight = 1;
-
-    /// <summary>Walkable patches smaller than this (square metres) are left out: the nanny's bed top is 1.4 once she keeps clear of its edges.</summary>
-    public const float MinWalkableIsland = 2.5f;
 
     // Per room: fragile, dishes, toys, books, plants, lamps (x, surface height, z).
     private static readonly (string Room, Vector3[] Spots)[] Rooms =
@@ -50,11 +46,6 @@ public static class Traps
         (spawner.Lamps, spawner.SpawnsLamps, spawner.CountLamps) = (templates.Lamps, lists[5], CountPerCategory);
         spawner.Day = 1;
         spawner.MinusObjIndex = MinusPerNight;
-
-        // A trap's marker snaps to the nearest walkable cell: a bed or bath top kept as a patch of its own would
-        // hold a marker the nanny can never walk to, and her alarm would never end. Only the floor is kept.
-        var navigation = house.SceneObject.Engine.GetSystem<NavigationSystem>();
-        navigation.Settings = navigation.Settings with { MinIslandArea = MinWalkableIsland };
         return spawner;
     }
 }
