@@ -104,6 +104,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = this,
             AllowDeactivation = true,
+            // The solver's default order follows where its contacts happen to lie in memory, which differs from one
+            // run to the next and so changes the last bits of every result; in this order a seeded run repeats.
+            SolveMode = SolveMode.Deterministic,
         };
     }
 
