@@ -104,8 +104,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = this,
             AllowDeactivation = true,
-            // The solver's default order follows where its contacts happen to lie in memory, which differs from one
-            // run to the next and so changes the last bits of every result; in this order a seeded run repeats.
+            // The solver's default order is not the same from one start of the program to the next, which changes the
+            // last bits of every result and, soon after, the game; in this order a seeded run repeats.
             SolveMode = SolveMode.Deterministic,
         };
     }
