@@ -56,13 +56,13 @@ public static class UiAudit
             if (!Inside(item.Rect, screen))
                 faults.Add($"'{item.Path}' {Describe(item.Rect)} leaves the window {Describe(screen)}");
         for (var i = 0; i < items.Count; i++)
-        for (var j = i + 1; j < items.Count; j++)
-        {
-            var a = items[i];
-            var b = items[j];
-            if (Related(a.Object, b.Object) || !Overlap(a.Rect, b.Rect)) continue;
-            faults.Add($"'{a.Path}' {Describe(a.Rect)} overlaps '{b.Path}' {Describe(b.Rect)}");
-        }
+            for (var j = i + 1; j < items.Count; j++)
+            {
+                var a = items[i];
+                var b = items[j];
+                if (Related(a.Object, b.Object) || !Overlap(a.Rect, b.Rect)) continue;
+                faults.Add($"'{a.Path}' {Describe(a.Rect)} overlaps '{b.Path}' {Describe(b.Rect)}");
+            }
         return faults;
     }
 
