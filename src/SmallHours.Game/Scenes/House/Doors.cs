@@ -1,3 +1,5 @@
+using SmallHours.Game.Localisation;
+using SmallHours.Game.Interaction;
 using System.Numerics;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Core;
@@ -67,6 +69,7 @@ public static class Doors
         creaks.Sound = SoundObjects.Variants(t, "CreakOpen", "DoorCreakOpen", 0.8f);
         creaks.Sound1 = SoundObjects.Variants(t, "CreakClose", "DoorCreakClose", 0.8f);
         door.AddComponent<Animator>().Controller = Controller(name);
+        door.AddComponent<ActionLabel>().Text = WordIDs.DoorID;
 
         if (!withVolumes) return door;
         Volume(t, door, "Col1", -0.45f, 0.8f, forEnemy: false);
