@@ -271,5 +271,6 @@ public static class NightFlow
     {
         var source = obj.AddComponent<AudioSource>();
         source.Clip = SoundBank.Get(clip);
+        source.RandomVariation = true;
     }
 }
