@@ -273,5 +273,6 @@ public static class NightFlow
     {
         var source = obj.AddComponent<AudioSource>();
         source.Clip = SoundBank.Get(clip);
+        source.RandomVariation = true;
     }
 }

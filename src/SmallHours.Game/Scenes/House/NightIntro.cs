@@ -121,6 +121,7 @@ public static class NightIntro
         var source = music.AddComponent<AudioSource>();
         source.Clip = SoundBank.Get("NightMusic");
         source.Loop = true;
+        source.Bus = AudioBus.Music;
         source.Volume = 0.35f;
         source.Enabled = false;
         music.AddComponent<MusicDelay>().Delay = MusicDelaySeconds;

@@ -100,6 +100,7 @@ public static class Safe
         var beep = panel.AddComponent<AudioSource>();
         beep.PlayOnAwake = false;
         beep.IgnoreListenerPause = true;
+        beep.RandomVariation = true;
         var typed = new List<int>();
         for (var digit = 0; digit <= 9; digit++)
         {
