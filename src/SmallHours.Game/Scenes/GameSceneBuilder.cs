@@ -30,6 +30,7 @@ public static class GameSceneBuilder
         AdsSetup.Repeater(engine);
         EndScreenWords.Wire(hud.Transform);
         NannyHouse.Build(engine, house.Transform, hud);
+        NannyHabits.Build(engine);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
         EscapeFinale.Build(engine);
         VentCrawl.Build(engine, house.Transform);
