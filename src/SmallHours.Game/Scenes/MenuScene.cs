@@ -27,7 +27,7 @@ public static class MenuScene
         // The ad controller is made in the first scene and lives on; the menu makes it only when it opens the game.
         AdsSetup.EnsureCreated(engine);
 
-        var canvas = UiBuilder.Canvas("MenuCanvas");
+        var canvas = UiBuilder.Canvas("MenuCanvas").NeedsPointer();
         var root = canvas.Transform;
         var gm = canvas.AddComponent<GameManager>();
         canvas.AddComponent<DaySwitcher>(); // every run from the menu starts at night 1
@@ -56,7 +56,7 @@ public static class MenuScene
         var selector = LanguageSelector.Build(root, "MenuLanguage", UiPlace.At(1f, 1f, -40, -40, 640, 100).WithPivot(1, 1), words);
 
         // Tutorial: entry 0 is the container, in which page 1 (entry 1) is already visible.
-        var tutor = UiBuilder.Panel(root, "Tutor", Style.Backdrop, UiPlace.Fill);
+        var tutor = UiBuilder.Panel(root, "Tutor", Style.Backdrop, UiPlace.Fill).NeedsPointer();
         var pages = new SceneObject[TutorialPages.Length];
         for (var i = 0; i < pages.Length; i++)
         {
@@ -76,11 +76,13 @@ public static class MenuScene
         }
         var (checkBox, checkMark) = Panels.CheckBox(tutor.Transform, "TutorNotShow", WordIDs.DontShowAgainID, UiPlace.At(0.5f, 1f, 0, -50, 700, 90).WithPivot(0.5f, 1));
         checkBox.OnClick.AddCall(gm, nameof(GameManager.TutorNotShowCheck));
+        UiBuilder.IconButton(tutor.Transform, "TutorClose", UiIcon.Close, UiPlace.At(1f, 0f, -40, 40, 120, 120).WithPivot(1, 0), Style.Button, Style.Label)
+            .PressedByEscape().OnClick.AddCall(gm, nameof(GameManager.TutorClose));
         tutor.SetActive(false);
 
         var (settings, slider, number) = Panels.Settings(root, gm, words);
         var (pause, pauseSheet) = Panels.Sheet(root, "PauseMenu", WordIDs.PausedID);
-        var resume = Panels.SheetButton(pauseSheet, "ResumeButton", "", 250, gm, nameof(GameManager.ResumeButton), accent: true);
+        var resume = Panels.SheetButton(pauseSheet, "ResumeButton", "", 250, gm, nameof(GameManager.ResumeButton), accent: true).PressedByEscape();
         var loading = Panels.Loading(root);
 
         // The menu screen's selector is the one the component shows; the settings panel's follows the language by itself.

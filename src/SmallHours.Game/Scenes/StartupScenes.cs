@@ -68,6 +68,7 @@ public static class StartupScenes
         // The ad-tracking consent card: its OK asks the platform's consent screen, then the card goes.
         var consent = UiBuilder.Panel(loaded.Transform, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -60, 1500, 190).WithPivot(0.5f, 1));
         consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
+        consent.NeedsPointer();
         UiBuilder.Text(consent.Transform, "Body", "", 38, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 50, 0, 1060, 150).WithPivot(0, 0.5f))
             .Bind(WordIDs.ConsentID);
         var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -50, 0, 240, 110).WithPivot(1, 0.5f), Style.Button, Style.Label, Style.ButtonFont)
