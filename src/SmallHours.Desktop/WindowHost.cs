@@ -19,6 +19,7 @@ public sealed partial class WindowHost : IDisposable
 
     private readonly Engine _engine;
     private readonly HostOptions _options;
+    private readonly TimeSteps _steps;
     private SceneRenderer? _scene;
     private UiPainter? _ui;
     private RaylibAudioOutput? _audio;
@@ -32,6 +33,7 @@ public sealed partial class WindowHost : IDisposable
     {
         _engine = engine;
         _options = options;
+        _steps = TimeSteps.For(options);
     }
 
     /// <summary>Frames per second the loop aims at; 0 runs as fast as it can (for measuring).</summary>
@@ -54,7 +56,7 @@ public sealed partial class WindowHost : IDisposable
         {
             HostKeys();
             PollInput();
-            _engine.Frame(Raylib.GetFrameTime());
+            _engine.Frame(_steps.Next(Raylib.GetFrameTime()));
             ApplyCursor();
 
             Raylib.BeginDrawing();

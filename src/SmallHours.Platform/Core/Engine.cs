@@ -266,7 +266,7 @@ public sealed partial class Engine : IDisposable
     internal void ReportFault(Component c, string callback, Exception e)
     {
         var where = c.IsAttached ? $"'{c.SceneObject.Name}'" : "a detached object";
-        Log.Write(LogLevel.Error, $"{e.GetType().Name} in {c.GetType().Name}.{callback} on {where}: {e.Message}");
+        Log.Fault($"{e.GetType().Name} in {c.GetType().Name}.{callback} on {where}: {e.Message}", e);
     }
 
     private enum SystemPhase { Physics, AfterFrameTick, Animation, Audio }
@@ -288,7 +288,7 @@ public sealed partial class Engine : IDisposable
             }
             catch (Exception e)
             {
-                Log.Write(LogLevel.Error, $"{e.GetType().Name} in {s.GetType().Name} {phase}: {e}");
+                Log.Fault($"{e.GetType().Name} in {s.GetType().Name} {phase}: {e.Message}", e);
             }
         }
     }
@@ -296,7 +296,7 @@ public sealed partial class Engine : IDisposable
     private void Guard(EngineSystem s, string what, Action a)
     {
         try { a(); }
-        catch (Exception e) { Log.Write(LogLevel.Error, $"{e.GetType().Name} in {s.GetType().Name} {what}: {e}"); }
+        catch (Exception e) { Log.Fault($"{e.GetType().Name} in {s.GetType().Name} {what}: {e.Message}", e); }
     }
 
     private void Guard(Component c, string what, Action a)
@@ -374,7 +374,7 @@ public sealed partial class Engine : IDisposable
     {
         _suspend++;
         try { build(); }
-        catch (Exception e) { Log.Write(LogLevel.Error, $"Building {what} failed: {e}"); }
+        catch (Exception e) { Log.Fault($"Building {what} failed: {e.GetType().Name}: {e.Message}", e); }
         finally { _suspend--; }
         if (_suspend > 0) return;
         var queue = _buildQueue.ToArray();

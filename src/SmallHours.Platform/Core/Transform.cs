@@ -235,6 +235,14 @@ public sealed class Transform
         Parent._children.Add(this);
     }
 
+    /// <summary>Moves this transform to the start of its parent's children (drawn first, under its siblings).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent == null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(0, this);
+    }
+
     /// <summary>A direct child by name, or null.</summary>
     public Transform? FindChild(string name)
     {

@@ -13,12 +13,21 @@ public static class WindowRunner
     /// <summary>Opens the game in a window for some frames and returns the screenshot of the last one; nights open without their intro.</summary>
     public static HostRun RunWindow(int frames, params string[] args) => RunWindow(frames, intro: false, args);
 
-    /// <summary>Opens the game in a window for some frames, with or without the nights' intro, and returns the screenshot of the last one.</summary>
-    public static HostRun RunWindow(int frames, bool intro, params string[] args)
+    /// <summary>
+    /// Opens the game in a window for some frames, with or without the nights' intro, and returns the screenshot of
+    /// the last one. Each frame advances the game by 1/60 s, so a frame count covers the same game time at any load.
+    /// </summary>
+    public static HostRun RunWindow(int frames, bool intro, params string[] args) => Window(frames, intro, fixedStep: true, args);
+
+    /// <summary>Opens the game in a window on real frame time, as a player runs it, and returns the last frame.</summary>
+    public static HostRun RunWindowOnRealTime(int frames, params string[] args) => Window(frames, intro: false, fixedStep: false, args);
+
+    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args)
     {
         var dataDir = NewDataDir();
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
+        if (fixedStep) all.Add("--fixed-step");
         var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
     }
