@@ -75,7 +75,7 @@ public static class MenuScene
             var page = UiBuilder.Panel(frame, $"TutorPage{i + 1}", Style.Sheet, UiPlace.Fill);
             page.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
             var (pageTitle, body) = TutorialPages[i];
-            UiBuilder.Text(page.Transform, "Title", "", 64, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 40, 1080, 100)).Bind(pageTitle);
+            UiBuilder.Text(page.Transform, "Title", "", 64, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 40, 880, 100)).Bind(pageTitle);
             UiBuilder.Text(page.Transform, "Body", "", 40, Style.Label, TextAlign.Top, UiPlace.At(0.5f, 0f, 0, 160, 1060, 340)).Bind(body);
             UiBuilder.Text(page.Transform, "PageNumber", $"{i + 1} / {pages.Length}", 34, Style.Dim, TextAlign.Left, UiPlace.At(0f, 1f, 50, -50, 160, 60));
             var last = i == pages.Length - 1;
@@ -90,7 +90,7 @@ public static class MenuScene
         var (checkBox, checkMark) = Panels.CheckBox(frame, "TutorNotShow", WordIDs.DontShowAgainID, UiPlace.At(0f, 1f, 50, -180, 700, 90));
         checkBox.OnClick.AddCall(gm, nameof(GameManager.TutorNotShowCheck));
         // Its close button sits in the frame's top corner, on every page; Escape presses it too.
-        UiBuilder.IconButton(frame, "TutorClose", UiIcon.Close, UiPlace.At(1f, 0f, -24, 24, 100, 100), Style.Button, Style.Label)
+        UiBuilder.IconButton(frame, "TutorClose", UiIcon.Close, UiPlace.At(1f, 0f, -30, 30, 90, 90), Style.Button, Style.Label)
             .PressedByEscape().OnClick.AddCall(gm, nameof(GameManager.TutorClose));
         tutor.SetActive(false);
 
