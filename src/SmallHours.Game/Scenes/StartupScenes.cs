@@ -76,6 +76,7 @@ public static class StartupScenes
         // screen as well; either answer is kept and can be changed in the settings.
         var consent = UiBuilder.Panel(loaded.Transform, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -Layout.Margin, 1180, 190));
         consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
+        consent.NeedsPointer();
         UiBuilder.Text(consent.Transform, "Body", "", 36, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 40, 0, 700, 150))
             .Bind(WordIDs.ConsentID);
         var no = UiBuilder.Button(consent.Transform, "ConsentNo", "", UiPlace.At(1f, 0.5f, -40, 0, 170, 110), Style.Button, Style.Label, 34)
