@@ -32,6 +32,7 @@ public static class GameSceneBuilder
         NannyHouse.Build(engine, house.Transform, hud);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
         EscapeFinale.Build(engine);
+        VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);
         NightIntro.Build(engine, hud);
         TrapsDefeatDemo.AddIfAsked(engine);

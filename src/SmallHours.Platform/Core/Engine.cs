@@ -102,7 +102,10 @@ public sealed partial class Engine : IDisposable
     public Action<Uri>? LinkOpener { get; set; }
 
     /// <summary>True once the game asked to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    // Quit may come from another thread: an end signal is handled off the main thread.
+    private volatile bool _quitRequested;
 
     /// <summary>Objects at the root of the hierarchy, live ones only.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -126,7 +129,7 @@ public sealed partial class Engine : IDisposable
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Asks the application to quit; the host stops after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Runs one frame of the given real length, in the engine's frame order.</summary>
     public void Frame(float realDelta)
@@ -509,24 +512,26 @@ public sealed partial class Engine : IDisposable
     /// <summary>The first active object with a name, or with a path such as "Player/FPSController"; null if none.</summary>
     public SceneObject? Find(string nameOrPath)
     {
+        // Scenes call this every frame: the walk allocates nothing.
         var slash = nameOrPath.IndexOf('/');
-        if (slash < 0) return FindActive(o => o.Name == nameOrPath);
-        var first = nameOrPath[..slash];
-        var rest = nameOrPath[(slash + 1)..];
-        SceneObject? result = null;
-        FindActive(o =>
+        foreach (var r in _roots)
         {
-            if (o.Name != first) return false;
-            var t = o.Transform.Find(rest);
-            if (t == null || !t.SceneObject.ActiveInHierarchy) return false;
-            result = t.SceneObject;
-            return true;
-        });
-        return result;
+            var found = slash < 0 ? FindByName(r, nameOrPath) : FindByPath(r, nameOrPath, slash);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     /// <summary>The first active object with a tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag) => FindActive(o => o.Tag == tag);
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var r in _roots)
+        {
+            var found = FindByTag(r, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
 
     /// <summary>Every active object with a tag, in hierarchy order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
@@ -563,6 +568,47 @@ public sealed partial class Engine : IDisposable
         foreach (var r in _roots)
         {
             var found = FindIn(r, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByName(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindByName(c.SceneObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByTag(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Tag == tag) return o;
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindByTag(c.SceneObject, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // "a/b/c": the first active "a" whose descendant "b/c" exists and is active.
+    private static SceneObject? FindByPath(SceneObject o, string path, int slash)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Name.AsSpan().SequenceEqual(path.AsSpan(0, slash)))
+        {
+            var t = o.Transform.Find(path.AsSpan(slash + 1));
+            if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+        }
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindByPath(c.SceneObject, path, slash);
             if (found != null) return found;
         }
         return null;
