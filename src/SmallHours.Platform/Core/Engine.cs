@@ -49,8 +49,10 @@ public sealed partial class Engine : IDisposable
         Log = new EngineLog { ToConsole = options.LogToConsole };
         if (options.StateFolder != null) Log.OpenFile(options.StateFolder);
         Random = new RandomSource(options.Seed ?? Environment.TickCount);
-        Clock = new Clock();
+        Pauses = new PauseHolds();
+        Clock = new Clock(Pauses);
         Input = new InputState();
+        InputModes = new InputModes(Input, Clock);
         Prefs = new PrefStore(options.DataFolder, Log);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry();
@@ -74,11 +76,17 @@ public sealed partial class Engine : IDisposable
     /// <summary>The one random generator.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>Who holds the game paused; the time scale and the listener pause follow it.</summary>
+    public PauseHolds Pauses { get; }
+
     /// <summary>Frame time, scaled time and time scale.</summary>
     public Clock Clock { get; }
 
     /// <summary>Keys, mouse and pointers of this frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>The cursor lock, the screens that need pointing, and what Escape does.</summary>
+    public InputModes InputModes { get; }
 
     /// <summary>The preference store.</summary>
     public PrefStore Prefs { get; }
@@ -102,7 +110,10 @@ public sealed partial class Engine : IDisposable
     public Action<Uri>? LinkOpener { get; set; }
 
     /// <summary>True once the game asked to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    // Quit may come from another thread: an end signal is handled off the main thread.
+    private volatile bool _quitRequested;
 
     /// <summary>Objects at the root of the hierarchy, live ones only.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -126,7 +137,7 @@ public sealed partial class Engine : IDisposable
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Asks the application to quit; the host stops after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Runs one frame of the given real length, in the engine's frame order.</summary>
     public void Frame(float realDelta)
@@ -136,6 +147,8 @@ public sealed partial class Engine : IDisposable
         Input.BeginFrame();
 
         Scenes.LoadPending();
+        Pauses.ReleaseGone();
+        InputModes.HandleEscape();
         RunStarts();
 
         var fixedDt = Clock.FixedDeltaTime;
@@ -165,6 +178,7 @@ public sealed partial class Engine : IDisposable
         RunSystems(SystemPhase.Animation, dt, 0f);
 
         FlushDestroys();
+        Pauses.ReleaseGone();
 
         var unscaled = Clock.UnscaledDeltaTime;
         RunSystems(SystemPhase.Audio, dt, unscaled);
@@ -192,6 +206,23 @@ public sealed partial class Engine : IDisposable
         foreach (var c in _liveComponents.ToArray())
             if (!c.Destroyed) Guard(c, "application pause", () => c.OnApplicationPause(paused));
     }
+
+    /// <summary>The window gained or lost the player's attention (focus, or minimised): the game holds a pause while it is away.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        if (focused == WindowFocused) return;
+        WindowFocused = focused;
+        Log.Write(LogLevel.Info, focused ? "The window is back in focus." : "The window lost focus: the game holds a pause.");
+        Pauses.Set(_windowAway, !focused);
+        foreach (var c in _liveComponents.ToArray())
+            if (!c.Destroyed) Guard(c, "application focus", () => c.OnApplicationFocus(focused));
+    }
+
+    /// <summary>False while the window is out of focus or minimised.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    // The owner of the pause held while the window is away.
+    private readonly object _windowAway = new();
 
     /// <summary>Saves preferences and closes the log: a clean quit.</summary>
     public void Dispose()

@@ -33,15 +33,33 @@ public static class WindowRunner
     }
 
     /// <summary>Runs the executable without a display, with these arguments and a fresh data folder.</summary>
-    public static HostRun Run(params string[] args)
+    public static HostRun Run(params string[] args) => RunIn(NewDataDir(), display: null, args);
+
+    /// <summary>Runs the executable with these arguments in a data folder set up beforehand, on a display or none.</summary>
+    public static HostRun RunIn(string dataDir, string? display, params string[] args)
     {
-        var dataDir = NewDataDir();
         var all = new List<string>(args) { "--data-dir", dataDir };
-        var (code, stdout, stderr) = Start(all, display: null, intro: false);
+        var (code, stdout, stderr) = Start(all, display, intro: false);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
     private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro)
+    {
+        using var process = Process.Start(StartInfo(args, display, intro)) ?? throw new InvalidOperationException("dotnet did not start.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"SmallHours {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>How the executable is started: these arguments, the display or none, the nights' intro on or off.</summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyList<string> args, string? display, bool intro)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -56,21 +74,12 @@ public static class WindowRunner
         else start.Environment.Remove("DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment[Scenes.House.NightIntro.Variable] = intro ? "on" : "off";
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"SmallHours {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        start.Environment["SMALLHOURS_FOCUS_PAUSE"] = "off"; // windows on one shared display take the focus from each other
+        return start;
     }
 
-    private static string NewDataDir()
+    /// <summary>A fresh folder for one run's preferences and log.</summary>
+    public static string NewDataDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "smallhours-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
