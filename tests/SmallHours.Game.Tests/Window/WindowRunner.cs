@@ -14,12 +14,15 @@ public static class WindowRunner
     public static HostRun RunWindow(int frames, params string[] args) => RunWindow(frames, intro: false, args);
 
     /// <summary>Opens the game in a window for some frames, with or without the nights' intro, and returns the screenshot of the last one.</summary>
-    public static HostRun RunWindow(int frames, bool intro, params string[] args)
+    public static HostRun RunWindow(int frames, bool intro, params string[] args) => RunWindow(frames, intro, null, args);
+
+    /// <summary>Opens the game in a window with one variable set in its environment only (a demo, say), not in the tests' own.</summary>
+    public static HostRun RunWindow(int frames, bool intro, (string Name, string Value)? variable, params string[] args)
     {
         var dataDir = NewDataDir();
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro);
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, variable);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
     }
 
@@ -32,7 +35,8 @@ public static class WindowRunner
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
-    private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro)
+    private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro,
+        (string Name, string Value)? variable = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -47,6 +51,7 @@ public static class WindowRunner
         else start.Environment.Remove("DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment[Scenes.House.NightIntro.Variable] = intro ? "on" : "off";
+        if (variable is { } v) start.Environment[v.Name] = v.Value;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
