@@ -11,6 +11,7 @@ public static class CommandLine
           --scene NAME        start in this scene instead of the start-up chain
           --headless          run the game without a window (fixed 1/60 s frames)
           --frames N          run N frames, then quit
+          --fixed-step        advance the game by 1/60 s per drawn frame, whatever the real frame time
           --screenshot PATH   save the last frame as a PNG (after --frames N, else after 120 frames)
           --seed N            seed of the game's random generator
           --data-dir DIR      folder of prefs.json and log.txt
@@ -60,6 +61,7 @@ public static class CommandLine
                         o = o with { Scene = scene };
                         break;
                     case "--headless": NoValue(); o = o with { Headless = true }; break;
+                    case "--fixed-step": NoValue(); o = o with { FixedStep = true }; break;
                     case "--frames": o = o with { Frames = PositiveInt(arg, Value()) }; break;
                     case "--screenshot":
                         var path = Value();

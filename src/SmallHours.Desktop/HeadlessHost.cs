@@ -7,7 +7,7 @@ namespace SmallHours.Desktop;
 public static class HeadlessHost
 {
     /// <summary>The frame time of a headless run.</summary>
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = TimeSteps.Fixed;
 
     /// <summary>Runs frames until the count is reached or the game quits; returns the frames run.</summary>
     public static int Run(Engine engine, int? frames)

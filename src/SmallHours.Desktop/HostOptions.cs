@@ -9,6 +9,9 @@ public sealed record HostOptions
     /// <summary>Runs the frame loop without a window.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Each drawn frame advances the game by 1/60 s instead of the real frame time.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>How many frames to run before quitting; null runs until the game quits.</summary>
     public int? Frames { get; init; }
 

@@ -12,13 +12,14 @@ using MouseButton = SmallHours.Platform.Input.MouseButton;
 namespace SmallHours.Desktop;
 
 /// <summary>The window: polls input into the engine, runs its frame, draws the scene and the interface.</summary>
-public sealed class WindowHost : IDisposable
+public sealed partial class WindowHost : IDisposable
 {
     /// <summary>Frames a screenshot run waits for when no frame count is given.</summary>
     public const int DefaultScreenshotFrames = 120;
 
     private readonly Engine _engine;
     private readonly HostOptions _options;
+    private readonly TimeSteps _steps;
     private SceneRenderer? _scene;
     private UiPainter? _ui;
     private RaylibAudioOutput? _audio;
@@ -32,6 +33,7 @@ public sealed class WindowHost : IDisposable
     {
         _engine = engine;
         _options = options;
+        _steps = TimeSteps.For(options);
     }
 
     /// <summary>Frames per second the loop aims at; 0 runs as fast as it can (for measuring).</summary>
@@ -54,7 +56,7 @@ public sealed class WindowHost : IDisposable
         {
             HostKeys();
             PollInput();
-            _engine.Frame(Raylib.GetFrameTime());
+            _engine.Frame(_steps.Next(Raylib.GetFrameTime()));
             ApplyCursor();
 
             Raylib.BeginDrawing();
@@ -104,6 +106,7 @@ public sealed class WindowHost : IDisposable
     private void HostKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        WatchFocus();
         var minimised = Raylib.IsWindowMinimized();
         if (minimised == _minimised) return;
         // A minimised window is the desktop's "app in the background".

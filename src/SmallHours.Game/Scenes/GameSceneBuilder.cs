@@ -32,6 +32,7 @@ public static class GameSceneBuilder
         NannyHouse.Build(engine, house.Transform, hud);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
         EscapeFinale.Build(engine);
+        VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);
         NightIntro.Build(engine, hud);
         TrapsDefeatDemo.AddIfAsked(engine);
@@ -41,7 +42,7 @@ public static class GameSceneBuilder
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>
     public static GameManager Hud(Engine engine)
     {
-        var canvas = UiBuilder.Canvas("GameUI");
+        var canvas = Layout.Canvas("GameUI");
         canvas.Tag = "GameManager";
         var root = canvas.Transform;
         var gm = canvas.AddComponent<GameManager>();
@@ -50,9 +51,11 @@ public static class GameSceneBuilder
         var controls = UiBuilder.Rect(root, "Controls", UiPlace.Fill);
         var pauseButton = UiBuilder.IconButton(controls.Transform, "PauseButton", UiIcon.Pause, UiPlace.At(1f, 0f, -40, 40, 120, 120).WithPivot(1, 0), Style.Touch, Style.TouchIcon);
         pauseButton.OnClick.AddCall(gm, nameof(GameManager.PauseButton));
+        // With nothing else up, Escape opens the pause menu; the menu's Resume takes Escape while it shows.
+        pauseButton.PressedByEscape();
 
         var (pause, sheet) = Panels.Sheet(root, "PauseMenu", WordIDs.PausedID, 1100, 860);
-        var resume = Panels.SheetButton(sheet, "ResumeButton", "", 200, gm, nameof(GameManager.ResumeButton), accent: true);
+        var resume = Panels.SheetButton(sheet, "ResumeButton", "", 200, gm, nameof(GameManager.ResumeButton), accent: true).PressedByEscape();
         var settingsButton = Panels.SheetButton(sheet, "SettingsButton", "", 350, gm, nameof(GameManager.SettingsOn));
         Panels.SheetButton(sheet, "RestartButton", WordIDs.RestartID, 500, gm, nameof(GameManager.Restart));
         var menu = Panels.SheetButton(sheet, "MenuButton", "", 650, gm, nameof(GameManager.ToMenu));

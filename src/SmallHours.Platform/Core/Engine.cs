@@ -49,8 +49,10 @@ public sealed partial class Engine : IDisposable
         Log = new EngineLog { ToConsole = options.LogToConsole };
         if (options.StateFolder != null) Log.OpenFile(options.StateFolder);
         Random = new RandomSource(options.Seed ?? Environment.TickCount);
-        Clock = new Clock();
+        Pauses = new PauseHolds();
+        Clock = new Clock(Pauses);
         Input = new InputState();
+        InputModes = new InputModes(Input, Clock);
         Prefs = new PrefStore(options.DataFolder, Log);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry();
@@ -74,11 +76,17 @@ public sealed partial class Engine : IDisposable
     /// <summary>The one random generator.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>Who holds the game paused; the time scale and the listener pause follow it.</summary>
+    public PauseHolds Pauses { get; }
+
     /// <summary>Frame time, scaled time and time scale.</summary>
     public Clock Clock { get; }
 
     /// <summary>Keys, mouse and pointers of this frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>The cursor lock, the screens that need pointing, and what Escape does.</summary>
+    public InputModes InputModes { get; }
 
     /// <summary>The preference store.</summary>
     public PrefStore Prefs { get; }
@@ -102,7 +110,10 @@ public sealed partial class Engine : IDisposable
     public Action<Uri>? LinkOpener { get; set; }
 
     /// <summary>True once the game asked to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    // Quit may come from another thread: an end signal is handled off the main thread.
+    private volatile bool _quitRequested;
 
     /// <summary>Objects at the root of the hierarchy, live ones only.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -126,7 +137,7 @@ public sealed partial class Engine : IDisposable
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Asks the application to quit; the host stops after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Runs one frame of the given real length, in the engine's frame order.</summary>
     public void Frame(float realDelta)
@@ -136,6 +147,8 @@ public sealed partial class Engine : IDisposable
         Input.BeginFrame();
 
         Scenes.LoadPending();
+        Pauses.ReleaseGone();
+        InputModes.HandleEscape();
         RunStarts();
 
         var fixedDt = Clock.FixedDeltaTime;
@@ -165,6 +178,7 @@ public sealed partial class Engine : IDisposable
         RunSystems(SystemPhase.Animation, dt, 0f);
 
         FlushDestroys();
+        Pauses.ReleaseGone();
 
         var unscaled = Clock.UnscaledDeltaTime;
         RunSystems(SystemPhase.Audio, dt, unscaled);
@@ -192,6 +206,23 @@ public sealed partial class Engine : IDisposable
         foreach (var c in _liveComponents.ToArray())
             if (!c.Destroyed) Guard(c, "application pause", () => c.OnApplicationPause(paused));
     }
+
+    /// <summary>The window gained or lost the player's attention (focus, or minimised): the game holds a pause while it is away.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        if (focused == WindowFocused) return;
+        WindowFocused = focused;
+        Log.Write(LogLevel.Info, focused ? "The window is back in focus." : "The window lost focus: the game holds a pause.");
+        Pauses.Set(_windowAway, !focused);
+        foreach (var c in _liveComponents.ToArray())
+            if (!c.Destroyed) Guard(c, "application focus", () => c.OnApplicationFocus(focused));
+    }
+
+    /// <summary>False while the window is out of focus or minimised.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    // The owner of the pause held while the window is away.
+    private readonly object _windowAway = new();
 
     /// <summary>Saves preferences and closes the log: a clean quit.</summary>
     public void Dispose()
@@ -238,7 +269,7 @@ public sealed partial class Engine : IDisposable
     internal void ReportFault(Component c, string callback, Exception e)
     {
         var where = c.IsAttached ? $"'{c.SceneObject.Name}'" : "a detached object";
-        Log.Write(LogLevel.Error, $"{e.GetType().Name} in {c.GetType().Name}.{callback} on {where}: {e.Message}");
+        Log.Fault($"{e.GetType().Name} in {c.GetType().Name}.{callback} on {where}: {e.Message}", e);
     }
 
     private enum SystemPhase { Physics, AfterFrameTick, Animation, Audio }
@@ -260,7 +291,7 @@ public sealed partial class Engine : IDisposable
             }
             catch (Exception e)
             {
-                Log.Write(LogLevel.Error, $"{e.GetType().Name} in {s.GetType().Name} {phase}: {e}");
+                Log.Fault($"{e.GetType().Name} in {s.GetType().Name} {phase}: {e.Message}", e);
             }
         }
     }
@@ -268,7 +299,7 @@ public sealed partial class Engine : IDisposable
     private void Guard(EngineSystem s, string what, Action a)
     {
         try { a(); }
-        catch (Exception e) { Log.Write(LogLevel.Error, $"{e.GetType().Name} in {s.GetType().Name} {what}: {e}"); }
+        catch (Exception e) { Log.Fault($"{e.GetType().Name} in {s.GetType().Name} {what}: {e.Message}", e); }
     }
 
     private void Guard(Component c, string what, Action a)
@@ -346,7 +377,7 @@ public sealed partial class Engine : IDisposable
     {
         _suspend++;
         try { build(); }
-        catch (Exception e) { Log.Write(LogLevel.Error, $"Building {what} failed: {e}"); }
+        catch (Exception e) { Log.Fault($"Building {what} failed: {e.GetType().Name}: {e.Message}", e); }
         finally { _suspend--; }
         if (_suspend > 0) return;
         var queue = _buildQueue.ToArray();
@@ -509,24 +540,26 @@ public sealed partial class Engine : IDisposable
     /// <summary>The first active object with a name, or with a path such as "Player/FPSController"; null if none.</summary>
     public SceneObject? Find(string nameOrPath)
     {
+        // Scenes call this every frame: the walk allocates nothing.
         var slash = nameOrPath.IndexOf('/');
-        if (slash < 0) return FindActive(o => o.Name == nameOrPath);
-        var first = nameOrPath[..slash];
-        var rest = nameOrPath[(slash + 1)..];
-        SceneObject? result = null;
-        FindActive(o =>
+        foreach (var r in _roots)
         {
-            if (o.Name != first) return false;
-            var t = o.Transform.Find(rest);
-            if (t == null || !t.SceneObject.ActiveInHierarchy) return false;
-            result = t.SceneObject;
-            return true;
-        });
-        return result;
+            var found = slash < 0 ? FindByName(r, nameOrPath) : FindByPath(r, nameOrPath, slash);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     /// <summary>The first active object with a tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag) => FindActive(o => o.Tag == tag);
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var r in _roots)
+        {
+            var found = FindByTag(r, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
 
     /// <summary>Every active object with a tag, in hierarchy order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
@@ -563,6 +596,47 @@ public sealed partial class Engine : IDisposable
         foreach (var r in _roots)
         {
             var found = FindIn(r, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByName(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindByName(c.SceneObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByTag(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Tag == tag) return o;
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindByTag(c.SceneObject, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // "a/b/c": the first active "a" whose descendant "b/c" exists and is active.
+    private static SceneObject? FindByPath(SceneObject o, string path, int slash)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Name.AsSpan().SequenceEqual(path.AsSpan(0, slash)))
+        {
+            var t = o.Transform.Find(path.AsSpan(slash + 1));
+            if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+        }
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindByPath(c.SceneObject, path, slash);
             if (found != null) return found;
         }
         return null;

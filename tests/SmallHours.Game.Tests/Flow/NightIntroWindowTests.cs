@@ -22,7 +22,7 @@ public sealed class NightIntroWindowTests
     [WindowFact]
     public void TheNightOpensOnTheShotOfTheNurseryWithoutThePauseButton()
     {
-        // Five frames: even at the longest frame the host counts (a third of a second), still inside the shot.
+        // Five fixed-step frames: a twelfth of a second, well inside the shot.
         using var intro = WindowRunner.RunWindow(5, intro: true, "--scene", "GameScene", "--window", "1280x720");
         using var straight = WindowRunner.RunWindow(20, intro: false, "--scene", "GameScene", "--window", "1280x720");
         Assert.True(intro.ExitCode == 0, intro.Output);

@@ -10,7 +10,7 @@ namespace SmallHours.Game.Tests.Player;
 /// </summary>
 public sealed class WalkWindowTests
 {
-    // Few frames: long enough to cross part of the room at a software renderer's pace, short of the far wall.
+    // One second of game time (fixed 1/60 s steps): long enough to cross part of the room, short of the far wall.
     private const int Frames = 60;
 
     [WindowFact]
@@ -46,11 +46,12 @@ public sealed class WalkWindowTests
             WorkingDirectory = Path.GetDirectoryName(WindowRunner.Executable)!,
         };
         foreach (var a in new[] { WindowRunner.Executable, "--scene", "GameScene", "--window", "1280x720", "--seed", "3",
-                     "--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", dir })
+                     "--frames", Frames.ToString(), "--fixed-step", "--screenshot", shot, "--data-dir", dir })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = DisplayServer.Display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment[Scenes.House.NightIntro.Variable] = "off";
+        start.Environment["SMALLHOURS_FOCUS_PAUSE"] = "off"; // windows on one shared display take the focus from each other
         if (holdKeys != null) start.Environment["SMALLHOURS_HOLD_KEYS"] = holdKeys;
         else start.Environment.Remove("SMALLHOURS_HOLD_KEYS");
 

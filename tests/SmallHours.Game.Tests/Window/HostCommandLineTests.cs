@@ -7,6 +7,7 @@ public sealed class HostCommandLineTests
     [InlineData("Unknown option '--bogus'", "--bogus")]
     [InlineData("--frames needs a whole number above 0, not 'ten'", "--frames", "ten")]
     [InlineData("--frames needs a value", "--headless", "--frames")]
+    [InlineData("--fixed-step takes no value", "--fixed-step=on")]
     [InlineData("--ads takes 'on' or 'off', not 'maybe'", "--ads", "maybe")]
     [InlineData("--window needs a size such as 1280x720", "--window", "1280")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]

@@ -13,30 +13,60 @@ public static class WindowRunner
     /// <summary>Opens the game in a window for some frames and returns the screenshot of the last one; nights open without their intro.</summary>
     public static HostRun RunWindow(int frames, params string[] args) => RunWindow(frames, intro: false, args);
 
-    /// <summary>Opens the game in a window for some frames, with or without the nights' intro, and returns the screenshot of the last one.</summary>
-    public static HostRun RunWindow(int frames, bool intro, params string[] args) => RunWindow(frames, intro, null, args);
+    /// <summary>
+    /// Opens the game in a window for some frames, with or without the nights' intro, and returns the screenshot of
+    /// the last one. Each frame advances the game by 1/60 s, so a frame count covers the same game time at any load.
+    /// </summary>
+    public static HostRun RunWindow(int frames, bool intro, params string[] args) => Window(frames, intro, fixedStep: true, args);
 
-    /// <summary>Opens the game in a window with one variable set in its environment only (a demo, say), not in the tests' own.</summary>
-    public static HostRun RunWindow(int frames, bool intro, (string Name, string Value)? variable, params string[] args)
+    /// <summary>Like <see cref="RunWindow(int, bool, string[])"/>, with one variable set in the game's environment only (a demo, say), not in the tests' own.</summary>
+    public static HostRun RunWindow(int frames, bool intro, (string Name, string Value) variable, params string[] args) =>
+        Window(frames, intro, fixedStep: true, args, variable);
+
+    /// <summary>Opens the game in a window on real frame time, as a player runs it, and returns the last frame.</summary>
+    public static HostRun RunWindowOnRealTime(int frames, params string[] args) => Window(frames, intro: false, fixedStep: false, args);
+
+    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, (string Name, string Value)? variable = null)
     {
         var dataDir = NewDataDir();
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
+        if (fixedStep) all.Add("--fixed-step");
         var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, variable);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
     }
 
     /// <summary>Runs the executable without a display, with these arguments and a fresh data folder.</summary>
-    public static HostRun Run(params string[] args)
+    public static HostRun Run(params string[] args) => RunIn(NewDataDir(), display: null, args);
+
+    /// <summary>Runs the executable with these arguments in a data folder set up beforehand, on a display or none.</summary>
+    public static HostRun RunIn(string dataDir, string? display, params string[] args)
     {
-        var dataDir = NewDataDir();
         var all = new List<string>(args) { "--data-dir", dataDir };
-        var (code, stdout, stderr) = Start(all, display: null, intro: false);
+        var (code, stdout, stderr) = Start(all, display, intro: false);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
     private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro,
         (string Name, string Value)? variable = null)
+    {
+        var info = StartInfo(args, display, intro);
+        if (variable is { } v) info.Environment[v.Name] = v.Value;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"SmallHours {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>How the executable is started: these arguments, the display or none, the nights' intro on or off.</summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyList<string> args, string? display, bool intro)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -51,22 +81,12 @@ public static class WindowRunner
         else start.Environment.Remove("DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment[Scenes.House.NightIntro.Variable] = intro ? "on" : "off";
-        if (variable is { } v) start.Environment[v.Name] = v.Value;
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"SmallHours {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        start.Environment["SMALLHOURS_FOCUS_PAUSE"] = "off"; // windows on one shared display take the focus from each other
+        return start;
     }
 
-    private static string NewDataDir()
+    /// <summary>A fresh folder for one run's preferences and log.</summary>
+    public static string NewDataDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "smallhours-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

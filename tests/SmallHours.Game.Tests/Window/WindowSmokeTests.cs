@@ -4,12 +4,14 @@ namespace SmallHours.Game.Tests.Window;
 public sealed class WindowSmokeTests
 {
     [WindowTheory]
-    [InlineData("Menu", 1280, 720)]
-    [InlineData("GameScene", 1280, 720)]
-    [InlineData("Menu", 800, 600)]
-    public void A_scene_draws_a_frame_that_is_not_blank(string scene, int width, int height)
+    [InlineData("Menu", 1280, 720, true)]
+    [InlineData("GameScene", 1280, 720, true)]
+    // One run on real frame time, as a player's window runs.
+    [InlineData("Menu", 800, 600, false)]
+    public void A_scene_draws_a_frame_that_is_not_blank(string scene, int width, int height, bool fixedStep)
     {
-        using var run = WindowRunner.RunWindow(30, "--scene", scene, "--window", $"{width}x{height}");
+        string[] args = ["--scene", scene, "--window", $"{width}x{height}"];
+        using var run = fixedStep ? WindowRunner.RunWindow(30, args) : WindowRunner.RunWindowOnRealTime(30, args);
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.StdErr);
