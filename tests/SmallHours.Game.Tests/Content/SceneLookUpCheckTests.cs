@@ -22,7 +22,6 @@ public class SceneLookUpCheckTests
     public void A_name_looked_up_only_later_in_play_is_reported_by_the_scene_check(string problem, Action<Engine> authorsChange)
     {
         using var engine = new Engine(new EngineOptions { Seed = 5, LogToConsole = false });
-        GameConfig.Current = new GameSettings { AdsEnabled = false };
         Scenes.Templates.EscapeTemplates.Register(engine);
         Scenes.Templates.HangingTemplates.Register(engine);
         engine.Scenes.Register("GameScene", e =>
