@@ -9,6 +9,7 @@ using SmallHours.Platform.Physics;
 namespace SmallHours.Game.Enemy;
 
 /// <summary>The enemy's sight: a fan of rays from its eyes that spots the player and notices broken traps.</summary>
+[LooksUp(LookUp.Tag, "Player")]
 public sealed class EnemyVision : Behaviour
 {
     public int IgnoreRaycast;

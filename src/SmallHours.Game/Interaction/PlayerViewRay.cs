@@ -14,6 +14,7 @@ namespace SmallHours.Game.Interaction;
 /// The child's hands: a short ray from the head finds what can be worked on, the action button appears, and a
 /// held press fills the progress slider until the task is done. Climbing, pushing and doors act at the press.
 /// </summary>
+[LooksUp(LookUp.Tag, "Player")]
 public sealed class PlayerViewRay : Behaviour
 {
     public int IgnoreRaycast;

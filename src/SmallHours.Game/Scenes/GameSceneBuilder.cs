@@ -30,7 +30,9 @@ public static class GameSceneBuilder
         AdsSetup.Repeater(engine);
         EndScreenWords.Wire(hud.Transform);
         NannyHouse.Build(engine, house.Transform, hud);
+        NannyHabits.Build(engine);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
+        DirtTrail.Build(engine, house.Transform, hud.SceneObject);
         EscapeFinale.Build(engine);
         VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);
