@@ -107,6 +107,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             // The solver's default order is not the same from one start of the program to the next, which changes the
             // last bits of every result and, soon after, the game; in this order a seeded run repeats.
             SolveMode = SolveMode.Deterministic,
+            // 1 m/s: below it a body moves less than a centimetre a step and no wall is thin enough to skip.
+            CcdVelocityThreshold = 1f,
         };
     }
 
@@ -170,7 +172,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
-        body.EnableCcd = rb.ContinuousCollision;
         body.Friction = 0.5f;
         body.BeginCollide += _onBeginCollide;
         ReadPose(rb.Transform, out var pos, out var rot);
@@ -215,7 +216,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     internal void UpdateMass(RigidBody rb)
     {
-        if (rb.State.Body is { } body) body.SetMassInertia(rb.Mass);
+        if (rb.State.Body is not { } body) return;
+        body.SetMassInertia(rb.Mass);
+        UpdateSweep(rb);
     }
 
     internal void UpdateMotion(RigidBody rb)
@@ -230,6 +233,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             UpdateMass(rb);
             body.SetActivationState(true);
         }
+        else UpdateSweep(rb);
     }
 
     internal void UpdateDamping(RigidBody rb)
