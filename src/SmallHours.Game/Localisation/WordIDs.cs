@@ -133,7 +133,6 @@ public enum WordIDs
     MasterVolumeID = 102,
     MusicVolumeID = 103,
     EffectsVolumeID = 104,
-    SoundCuesID = 105,
     TouchControlsID = 106,
     TouchAutoID = 107,
     TouchAlwaysID = 108,
