@@ -19,6 +19,8 @@ public static class CommandLine
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --check-scenes      check every scene's names, tags and references, then exit
+          --tour DIR          visit every screen at every window size of the layout table, save a screenshot
+                              of each into DIR and check its layout; exit 1 on any fault
           --help              print this text
         """;
 
@@ -91,6 +93,11 @@ public static class CommandLine
                         o = o with { WindowWidth = w, WindowHeight = h };
                         break;
                     case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
+                    case "--tour":
+                        var tour = Value();
+                        if (tour.Length == 0) throw new CommandLineException("--tour needs a folder.");
+                        o = o with { TourFolder = tour };
+                        break;
                     case "--check-scenes": NoValue(); o = o with { CheckScenes = true }; break;
                     case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                     default:
@@ -104,6 +111,8 @@ public static class CommandLine
                 return new CommandLineResult(null, e.Message);
             }
         }
+        if (o.Headless && o.TourFolder != null)
+            return new CommandLineResult(null, "--tour needs a window; it cannot be used with --headless.");
         if (o.Headless && o.ScreenshotPath != null)
             return new CommandLineResult(null, "--screenshot needs a window; it cannot be used with --headless.");
         return new CommandLineResult(o, null);

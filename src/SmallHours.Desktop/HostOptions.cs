@@ -36,6 +36,9 @@ public sealed record HostOptions
     /// <summary>Starts in fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>The folder a tour of every screen saves its screenshots into; null plays the game.</summary>
+    public string? TourFolder { get; init; }
+
     /// <summary>Checks every scene's contract and exits.</summary>
     public bool CheckScenes { get; init; }
 

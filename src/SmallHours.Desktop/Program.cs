@@ -53,7 +53,7 @@ using (engine)
         HeadlessHost.Run(engine, options.Frames);
         return 0;
     }
-    using var window = new WindowHost(engine, options);
+    using var window = new WindowHost(engine, options) { Script = ScreenTourScript.For(options) };
     try
     {
         return window.Run();

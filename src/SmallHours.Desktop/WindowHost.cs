@@ -36,8 +36,11 @@ public sealed partial class WindowHost : IDisposable
         _steps = TimeSteps.For(options);
     }
 
-    /// <summary>Frames per second the loop aims at; 0 runs as fast as it can (for measuring).</summary>
-    public int TargetFps { get; init; } = 60;
+    /// <summary>Frames per second the loop aims at, over the game's own cap; 0 runs as fast as it can (for measuring).</summary>
+    public int? TargetFps { get; init; }
+
+    /// <summary>A script that drives the window run (a tour of the screens), or null for play.</summary>
+    public IWindowScript? Script { get; init; }
 
     /// <summary>True once the window is up.</summary>
     public bool Opened => _open;
@@ -55,6 +58,7 @@ public sealed partial class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             HostKeys();
+            Script?.BeforeFrame(_engine);
             PollInput();
             _engine.Frame(_steps.Next(Raylib.GetFrameTime()));
             ApplyCursor();
@@ -63,7 +67,7 @@ public sealed partial class WindowHost : IDisposable
             _scene!.Draw(_engine);
             _ui!.Draw(_engine);
             FramesDrawn++;
-            var last = _engine.QuitRequested || FramesDrawn == limit;
+            var last = _engine.QuitRequested || FramesDrawn == limit || Script?.AfterDraw(_engine) == true;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) DeveloperScreenshot();
             if (last && _options.ScreenshotPath != null && !Screenshots.Save(_options.ScreenshotPath))
             {
@@ -82,7 +86,7 @@ public sealed partial class WindowHost : IDisposable
             var p = view.Transform.Position;
             Log.Info(FormattableString.Invariant($"View at ({p.X:0.000}, {p.Y:0.000}, {p.Z:0.000})."));
         }
-        return exitCode;
+        return exitCode != 0 ? exitCode : Script?.ExitCode ?? 0;
     }
 
     private void Open()
@@ -95,8 +99,8 @@ public sealed partial class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.Fullscreen) _engine.Display.Fullscreen = true;
+        ApplyDisplay();
         _scene = new SceneRenderer();
         _ui = new UiPainter();
         _audio = new RaylibAudioOutput();
@@ -105,7 +109,8 @@ public sealed partial class WindowHost : IDisposable
 
     private void HostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _engine.Display.Fullscreen = !_engine.Display.Fullscreen;
+        ApplyDisplay();
         WatchFocus();
         var minimised = Raylib.IsWindowMinimized();
         if (minimised == _minimised) return;
@@ -115,8 +120,6 @@ public sealed partial class WindowHost : IDisposable
         _engine.SetApplicationPaused(minimised);
     }
 
-    // Borderless fullscreen: no video-mode switch, so leaving it restores the desktop as it was.
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     private void PollInput()
     {

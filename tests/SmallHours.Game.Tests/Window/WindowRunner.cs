@@ -47,19 +47,29 @@ public static class WindowRunner
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
+    /// <summary>Runs the executable in a window on the test display with these arguments, allowing it longer than a usual run.</summary>
+    public static HostRun RunLong(TimeSpan limit, params string[] args)
+    {
+        var dataDir = NewDataDir();
+        var all = new List<string>(args) { "--data-dir", dataDir };
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro: false, limit: limit);
+        return new HostRun(code, stdout, stderr, dataDir, null);
+    }
+
     private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro,
-        (string Name, string Value)? variable = null)
+        (string Name, string Value)? variable = null, TimeSpan? limit = null)
     {
         var info = StartInfo(args, display, intro);
         if (variable is { } v) info.Environment[v.Name] = v.Value;
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        var timeout = limit ?? Timeout;
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"SmallHours {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+            throw new TimeoutException($"SmallHours {string.Join(' ', args)} did not finish in {timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
         }
         process.WaitForExit();
         return (process.ExitCode, stdout.Result, stderr.Result);

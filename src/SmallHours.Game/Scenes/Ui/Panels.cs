@@ -47,32 +47,9 @@ public static class Panels
         return b;
     }
 
-    /// <summary>
-    /// The settings panel: the look-sensitivity slider with its number, the language selector and a close button.
-    /// The scene's localisation (when given) is pointed at the panel's label texts and language selector.
-    /// </summary>
+    /// <summary>The settings panel (see <see cref="SettingsScreen"/>); the scene's localisation, when given, is pointed at its labels and language selector.</summary>
     public static (SceneObject Panel, Slider Slider, Text Number) Settings(Transform parent, Component manager,
-        Localisation.Localisation? localisation = null)
-    {
-        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 820);
-        // Bound as well as pointed at by the localisation: they follow a language chosen with either selector.
-        var sensLabel = UiBuilder.Text(sheet, "SensLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 190, 700, 70).WithPivot(0, 0))
-            .Bind(WordIDs.CameraSensID);
-        var number = UiBuilder.Text(sheet, "CameraSens", "", 56, Style.Label, TextAlign.Right, UiPlace.At(1f, 0f, -80, 190, 300, 70).WithPivot(1, 0));
-        var slider = UiBuilder.Slider(sheet, "SensSlider", SensitivityMin, SensitivityMax, SensitivityDefault, UiPlace.At(0.5f, 0f, 0, 310, 1000, 56));
-        slider.WholeNumbers = true;
-        if (localisation != null)
-        {
-            var languageLabel = UiBuilder.Text(sheet, "LanguageLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left,
-                UiPlace.At(0f, 0f, 80, 440, 380, 100).WithPivot(0, 0)).Bind(WordIDs.LanguageID);
-            var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 440, 600, 100).WithPivot(1, 0), localisation);
-            localisation.CameraSens = sensLabel;
-            localisation.Language = languageLabel;
-            LanguageSelector.Wire(localisation, selector);
-        }
-        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 640, manager, "SettingsOff", accent: true).PressedByEscape();
-        return (panel, slider, number);
-    }
+        Localisation.Localisation? localisation = null) => SettingsScreen.Build(parent, manager, localisation);
 
     /// <summary>The loading panel: black with a label, hidden until a load is pending.</summary>
     public static SceneObject Loading(Transform parent)
