@@ -4,10 +4,9 @@ using SmallHours.Platform.Core;
 namespace SmallHours.Game.Enemy;
 
 /// <summary>
-/// Two things about the nanny that her clips need to know and that outlast a reset of her animation controller:
-/// whether the spare front-door key is still in her apron (the first rage of the night at a broken trap flings it
-/// out; her controller reads the bool "KeyInPocket"), and whether what she has just found has made a fool of her
-/// (a dummy where she expected the child: the bool "Fooled" picks her fuming over her angry sweeping).
+/// Two things about the nanny's temper that her clips call on: the spare front-door key in her apron, which the
+/// first rage of the night at a broken trap flings out, and being made a fool of (a dummy where she expected the
+/// child), which her controller's bool "Fooled" turns from angry sweeping into fuming.
 /// </summary>
 public sealed class NannyTemper : Behaviour
 {
@@ -23,11 +22,13 @@ public sealed class NannyTemper : Behaviour
         _body = GetComponent<ThirdPersonCharacter>()!;
     }
 
-    // Written every frame: spotting the child resets her controller to its defaults.
-    protected override void Update() => _animator.SetBool("KeyInPocket", KeyInPocket);
-
-    /// <summary>The key is out of her pocket (a clip event right after the throw).</summary>
-    public void KeyGone() => KeyInPocket = false;
+    /// <summary>In her anger the key flies out of her pocket, if it is still there (a clip event).</summary>
+    public void FlingKey()
+    {
+        if (!KeyInPocket) return;
+        KeyInPocket = false;
+        _body.KeyDrop();
+    }
 
     /// <summary>She finds she has been tricked: her anger comes a frame later, unless she spots the child first.</summary>
     public void Fooled()

@@ -24,11 +24,11 @@ public class NannyHabitsTests
         var nanny = game.Engine.FindWithTag("Enemy")!;
         var animator = nanny.GetComponent<Animator>()!;
         var (first, second) = TwoTrapsInTheHallway(game);
-        Put(nanny, new Vector3(4.5f, 0f, FrontDoorZ), 90f);
+        Put(nanny, new Vector3(8.5f, 0f, FrontDoorZ), 90f);
         game.Frames(2);
 
         KnockOver(first);
-        bot.Until(() => animator.GetCurrentState(0).IsName("AngryKeyDrop"), null, 10f, "her rage at the first trap");
+        bot.Until(() => animator.GetCurrentState(0).IsName("Angry"), null, 10f, "her rage at the first trap");
         bot.Until(() => game.Engine.Find("NannyKey") != null, null, 2f, "the key flying out of her apron");
         var key = game.Find("NannyKey");
         bot.Wait(2.5f);
@@ -65,9 +65,9 @@ public class NannyHabitsTests
         var bot = new PlayerBot(game);
         var nanny = game.Engine.FindWithTag("Enemy")!;
         var brain = nanny.GetComponent<AICharacterControl>()!;
-        // She is out of sight in the hallway, on a long wait; her eyes play no part.
+        // She is out of sight in the hallway, standing still; her eyes play no part.
         nanny.GetComponent<EnemyVision>()!.Enabled = false;
-        (brain.WaitTimeMin, brain.WaitTimeMax) = (60f, 60f);
+        brain.StopCoroutineNextWay();
         Put(nanny, new Vector3(11.5f, 0f, FrontDoorZ), 270f);
 
         var vase = game.Find("Vase1");
@@ -91,7 +91,7 @@ public class NannyHabitsTests
         var brain = nanny.GetComponent<AICharacterControl>()!;
         var animator = nanny.GetComponent<Animator>()!;
         nanny.GetComponent<EnemyVision>()!.Enabled = false;
-        (brain.WaitTimeMin, brain.WaitTimeMax) = (60f, 60f);
+        brain.StopCoroutineNextWay();
         Put(nanny, new Vector3(KitchenDoorX, 0f, 5.6f), 0f);
 
         // The dummy is already in the sack; the child stands at the kitchen hook.
@@ -99,12 +99,12 @@ public class NannyHabitsTests
         var hook = game.Find("Hook");
         PutChild(bot, new Vector3(EscapeRoute.KitchenHook.X - 0.75f, 0f, EscapeRoute.KitchenHook.Z), 90f);
         bot.Hold(hook, hook.Transform.Position, () => bot.Inventory.DeadBody == 0, 4f);
-        bot.Step("out of her way to the far corner");
-        bot.WalkTo(new Vector3(16.6f, 0f, 8.2f));
+        bot.Step("out of her way to the far side of the kitchen");
+        bot.WalkTo(new Vector3(12.2f, 0f, 10.6f));
 
         var fumed = false;
         bot.Until(() => fumed |= animator.GetCurrentState(0).IsName("Fuming"), null, 15f, "her seeing through the dummy");
-        Assert.True(brain.RageMode);
+        bot.Until(() => brain.RageMode, null, 1f, "her rage");
         Assert.True(brain.target is { } t && t.SceneObject.CompareTag("Waypoint"), "she did not storm off to her rounds");
         Assert.DoesNotContain(game.Engine.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
@@ -139,19 +139,20 @@ public class NannyHabitsTests
     private static (DamageObjectsRoot First, DamageObjectsRoot Second) TwoTrapsInTheHallway(GameHarness game)
     {
         var traps = game.Find("TrapSpawner").GetComponentsInChildren<DamageObjectsRoot>();
-        traps[0].Transform.Position = new Vector3(7.5f, 0f, 5.6f);
+        // Between the doors, so the key does not come to rest inside a door's volume.
+        traps[0].Transform.Position = new Vector3(11.5f, 0f, 5.6f);
         traps[0].Transform.Rotation = Quaternion.Identity;
         // The second waits out of everyone's way until it is wanted.
         traps[1].Transform.Position = new Vector3(1f, 0f, 1f);
         return (traps[0], traps[1]);
     }
 
-    // The parts come loose and the top one is shoved off sideways, as the child's push does.
+    // The parts come loose and the top one is shoved off along the hallway, as the child's push does.
     private static void KnockOver(DamageObjectsRoot trap)
     {
         foreach (var part in trap.Objects) part.GetComponent<RigidBody>()!.IsKinematic = false;
         var top = trap.Objects.MaxBy(p => p.Transform.Position.Y)!;
-        top.GetComponent<RigidBody>()!.AddImpulse(new Vector3(0f, 0.2f, 1.2f) * top.GetComponent<RigidBody>()!.Mass * 4f);
+        top.GetComponent<RigidBody>()!.AddImpulse(new Vector3(0.6f, 0.1f, 0f) * top.GetComponent<RigidBody>()!.Mass * 4f);
     }
 
     private static void Put(SceneObject nanny, Vector3 at, float yaw)

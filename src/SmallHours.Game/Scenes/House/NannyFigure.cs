@@ -92,12 +92,11 @@ public static class NannyFigure
             .AddFloat("Forward").AddFloat("Turn").AddBool("Crouch").AddBool("OnGround", true)
             .AddFloat("Jump").AddFloat("JumpLeg")
             .AddTrigger("Angry").AddTrigger("Think").AddTrigger("Catch").AddTrigger("Defeat")
-            .AddBool("KeyInPocket").AddBool("Fooled");
+            .AddBool("Fooled");
         var grounded = c.AddState("Grounded", Walk()).WithSpeedParameter("Forward");
         var idle = c.AddState("Idle", Idle());
         var thinking = c.AddState("Thinking", Thinking());
-        var angry = c.AddState("Angry", Angry(flingsKey: false));
-        var flingsKey = c.AddState("AngryKeyDrop", Angry(flingsKey: true));
+        var angry = c.AddState("Angry", Angry());
         var fuming = c.AddState("Fuming", Fuming());
         var caught = c.AddState("Catch", Catch());
         var defeat = c.AddState("Defeat", Defeat());
@@ -106,14 +105,12 @@ public static class NannyFigure
         idle.AddTransition(grounded).Greater("Forward", 0.1f);
         thinking.AddTransition(grounded).AfterExitTime();
         angry.AddTransition(grounded).AfterExitTime();
-        flingsKey.AddTransition(grounded).AfterExitTime();
         fuming.AddTransition(grounded).AfterExitTime();
         var layer = c.BaseLayer;
         layer.AddAnyStateTransition(defeat).If("Defeat");
         layer.AddAnyStateTransition(caught).If("Catch");
-        // Anger, in order: fooled by a dummy, the first broken trap with the key still in her apron, any other trap.
+        // Fooled by a dummy she fumes; at a broken trap she is angry.
         layer.AddAnyStateTransition(fuming).If("Angry").If("Fooled");
-        layer.AddAnyStateTransition(flingsKey).If("Angry").If("KeyInPocket");
         layer.AddAnyStateTransition(angry).If("Angry");
         layer.AddAnyStateTransition(thinking).If("Think");
         return c;
@@ -187,9 +184,9 @@ public static class NannyFigure
 
     // Fists shaken over the broken trap, the broom swept over it, and off she storms in a rage. The first time in
     // a night, in her fury, the spare front-door key flies out of her apron pocket.
-    private static AnimationClip Angry(bool flingsKey)
+    private static AnimationClip Angry()
     {
-        var clip = new AnimationClip(flingsKey ? "NannyAngryKeyDrop" : "NannyAngry", 3.4f);
+        var clip = new AnimationClip("NannyAngry", 3.4f);
         for (var i = 0; i <= 6; i++)
         {
             var t = i * 0.2f;
@@ -208,10 +205,8 @@ public static class NannyFigure
             .RotationEuler(Head, 1.5f, new Vector3(25f, 0f, 0f)).RotationEuler(Head, 3.4f, Vector3.Zero)
             .RotationEuler(LegL, 0f, Vector3.Zero).RotationEuler(LegR, 0f, Vector3.Zero)
             .Position(Upper, 0f, UpperAt(0f));
-        clip.Event(0.1f, "Sound3").Event(1.4f, "BroomOn").Event(2.6f, "Clean").Event(3.0f, "BroomOff")
-            .Event(3.3f, "RageOn");
-        if (flingsKey) clip.Event(0.5f, "KeyDrop").Event(0.52f, nameof(Enemy.NannyTemper.KeyGone));
-        return clip;
+        return clip.Event(0.1f, "Sound3").Event(0.5f, nameof(Enemy.NannyTemper.FlingKey)).Event(1.4f, "BroomOn")
+            .Event(2.6f, "Clean").Event(3.0f, "BroomOff").Event(3.3f, "RageOn");
     }
 
     // Tricked by a dummy: fists shaken, a grumble, and a rage.

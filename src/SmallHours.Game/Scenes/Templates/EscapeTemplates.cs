@@ -37,6 +37,8 @@ public static class EscapeTemplates
         // 1 kg: her throw's impulse of 3 sends it off at 3 m/s, a hard flick of the wrist.
         body.Mass = 1f;
         body.AngularDrag = 2f;
+        // Small, thin and thrown: swept, so that it lands on the floor rather than passing through it.
+        body.ContinuousCollision = true;
         var t = key.Transform;
         var brass = Color.FromHex("#d8b04a");
         HouseKit.Shape(t, "Bow", MeshShape.Cylinder, new Vector3(-0.045f, 0f, 0f), new Vector3(0.05f, 0.006f, 0.05f), brass)
