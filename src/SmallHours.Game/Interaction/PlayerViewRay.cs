@@ -65,6 +65,7 @@ public sealed class PlayerViewRay : Behaviour
 
     protected override void Update()
     {
+        if (isPressed && HoldCut()) CutHold();
         if (isPressed) HoldProgress();
 
         if (Input.GetKeyDown(Key.E) && actionObject) CheckNDoAction();
@@ -250,6 +251,22 @@ public sealed class PlayerViewRay : Behaviour
     {
         Baby.SetActive(true);
         Baby1.SetActive(false);
+    }
+
+    // A hold ends with whatever takes the child's hands away: a capture or a defeat (the controls go), a win or loss
+    // screen, the pause menu or an advert (a screen to point at comes up).
+    private bool HoldCut() =>
+        Engine.InputModes.PointerNeeded || Controls is { ActiveInHierarchy: false } || !Player.ActiveInHierarchy;
+
+    private void CutHold()
+    {
+        OnPointerUp();
+        foreach (var hint in Hints) hint.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (isPressed) CutHold();
     }
 
     public void EndAction()
