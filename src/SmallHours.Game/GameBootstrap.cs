@@ -37,6 +37,13 @@ public static class GameBootstrap
 /// <summary>The settings the game was started with.</summary>
 public static class GameConfig
 {
+    // One per thread, as the running engine is: games side by side (tests in parallel) keep their own settings.
+    [ThreadStatic] private static GameSettings? t_current;
+
     /// <summary>The current settings.</summary>
-    public static GameSettings Current { get; set; } = new();
+    public static GameSettings Current
+    {
+        get => t_current ??= new GameSettings();
+        set => t_current = value;
+    }
 }

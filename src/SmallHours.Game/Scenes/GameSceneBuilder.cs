@@ -30,12 +30,15 @@ public static class GameSceneBuilder
         AdsSetup.Repeater(engine);
         EndScreenWords.Wire(hud.Transform);
         NannyHouse.Build(engine, house.Transform, hud);
+        NannyHabits.Build(engine);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
+        DirtTrail.Build(engine, house.Transform, hud.SceneObject);
         EscapeFinale.Build(engine);
         VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);
         NightIntro.Build(engine, hud);
         TrapsDefeatDemo.AddIfAsked(engine);
+        NannyDoorwayDemo.AddIfAsked(engine);
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>
