@@ -279,9 +279,10 @@ public sealed class PlayerViewRay : Behaviour
         foreach (var hint in Hints) hint.SetActive(false);
     }
 
+    // The child going (hidden at her defeat) cuts the hold too; switching the hands off alone only freezes it.
     protected override void OnDisable()
     {
-        if (isPressed) CutHold();
+        if (isPressed && !SceneObject.ActiveInHierarchy) CutHold();
     }
 
     public void EndAction()
