@@ -115,4 +115,7 @@ public enum WordIDs
     BoardSlidID = 88,
     SlingGrabID = 89,
     TakeTorchID = 90,
+
+    // Settings: the cue of where the nanny's sounds come from.
+    SoundCuesID = 140,
 }
