@@ -265,6 +265,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         st.Stamp = t.ChangeStamp;
         var primitive = c.CreatePrimitive(scale);
         var scaledCenter = c.Center * scale;
+        // New in the world, or in a new shape: its trigger pairs are looked for again at the next tick.
+        MarkMoved(c);
 
         if (c is CharacterController)
         {
@@ -354,10 +356,16 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private void SyncBeforeStep(float tickDelta)
     {
         for (var i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], tickDelta);
-        for (var i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            SyncCollider(c);
+            // A controller moves itself between ticks; it is always a candidate for its trigger volumes.
+            if (c is CharacterController) MarkMoved(c);
+        }
     }
 
-    private static void SyncBody(RigidBody rb, float tickDelta)
+    private void SyncBody(RigidBody rb, float tickDelta)
     {
         var st = rb.State;
         if (st.Body is not { } body) return;
@@ -374,6 +382,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         ReadPose(t, out var pos, out var rot);
         st.Stamp = t.ChangeStamp;
+        MarkMoved(rb);
         if (!rb.IsKinematic)
         {
             body.Position = pos.ToJ();
@@ -412,6 +421,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (t.ChangeStamp == st.Stamp || st.Body is not { } body) return;
         ReadPose(t, out var pos, out var rot);
         st.Stamp = t.ChangeStamp;
+        MarkMoved(c);
         var scale = t.LossyScale;
         if (!NearlyEqual(scale, st.Scale))
         {
@@ -457,6 +467,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 continue;
             }
             if (!body.IsActive) continue;
+            MarkMoved(rb);
             var t = rb.Transform;
             t.Position = body.Position.ToV();
             t.Rotation = body.Orientation.ToQ();
