@@ -95,6 +95,7 @@ public enum WordIDs
     DirtGatheredID = 302,
     HideDirtID = 303,
     DirtHiddenID = 304,
+    TakeNannyKeyID = 305,
 
     // The safe, the intro, the nanny's bar.
     SafeNoteID = 77,
@@ -133,6 +134,7 @@ public enum WordIDs
     MasterVolumeID = 102,
     MusicVolumeID = 103,
     EffectsVolumeID = 104,
+    SoundCuesID = 105,
     TouchControlsID = 106,
     TouchAutoID = 107,
     TouchAlwaysID = 108,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmallHours.Game.Flow;
 using SmallHours.Game.Localisation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.UI;

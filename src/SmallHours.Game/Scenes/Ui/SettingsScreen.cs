@@ -96,6 +96,13 @@ public static class SettingsScreen
             shown.Percent = percent;
             shown.Key = key;
         }
+        Toggle(Row(sound, "SoundCuesRow", volumes.Length, WordIDs.SoundCuesID, out _), "SoundCues",
+            () => engine.Prefs.GetInt(Enemy.HearingCue.PrefKey, 1) != 0,
+            on =>
+            {
+                engine.Prefs.SetInt(Enemy.HearingCue.PrefKey, on ? 1 : 0);
+                engine.Prefs.Save();
+            });
 
         // Keys: a row per action the player may move, and the reset along the bottom.
         var keysPage = pages[3].Transform;
