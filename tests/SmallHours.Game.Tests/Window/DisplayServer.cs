@@ -9,7 +9,6 @@ namespace SmallHours.Game.Tests.Window;
 public static class DisplayServer
 {
     private static readonly Lazy<string> Started = new(StartXvfb, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static Process? s_xvfb;
 
     /// <summary>Why no display can be had, or null when one can (checked without starting anything).</summary>
     public static string? Unavailable =>
@@ -30,7 +29,15 @@ public static class DisplayServer
         return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists($"/tmp/.X11-unix/X{number}") ? display : null;
     }
 
-    private static string StartXvfb()
+    /// <summary>
+    /// A display of its own for a run that sizes its window beyond the shared screen or that must not cover other
+    /// tests' windows (their screenshots read back only the pixels no other window covers); stopped at the end of the run.
+    /// </summary>
+    public static string Private(int width, int height) => StartXvfb(width, height);
+
+    private static string StartXvfb() => StartXvfb(1280, 720);
+
+    private static string StartXvfb(int width, int height)
     {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
         // -displayfd: Xvfb picks a free display itself and prints its number once it accepts clients.
@@ -40,7 +47,7 @@ public static class DisplayServer
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -50,16 +57,13 @@ public static class DisplayServer
             process.Kill();
             throw new InvalidOperationException("Xvfb did not report a display within 15 s.");
         }
-        s_xvfb = process;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
         return ":" + read.Result.Trim();
     }
 
-    private static void Stop()
+    private static void Stop(Process p)
     {
-        var p = s_xvfb;
-        s_xvfb = null;
-        if (p == null || p.HasExited) return;
+        if (p.HasExited) return;
         p.Kill();
         p.WaitForExit(5000);
     }

@@ -52,12 +52,12 @@ public static class WindowRunner
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
-    /// <summary>Runs the executable in a window on the test display with these arguments, allowing it longer than a usual run.</summary>
-    public static HostRun RunLong(TimeSpan limit, params string[] args)
+    /// <summary>Runs the executable in a window on a display with these arguments, allowing it longer than a usual run.</summary>
+    public static HostRun RunLong(TimeSpan limit, string display, params string[] args)
     {
         var dataDir = NewDataDir();
         var all = new List<string>(args) { "--data-dir", dataDir };
-        var (code, stdout, stderr) = StartWithin(limit, all, DisplayServer.Display, intro: false);
+        var (code, stdout, stderr) = StartWithin(limit, all, display, intro: false);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
