@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmallHours.Game.Flow;
 using SmallHours.Game.Localisation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.UI;
@@ -54,7 +55,7 @@ public static class Panels
     public static (SceneObject Panel, Slider Slider, Text Number) Settings(Transform parent, Component manager,
         Localisation.Localisation? localisation = null)
     {
-        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 820);
+        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 920);
         // Bound as well as pointed at by the localisation: they follow a language chosen with either selector.
         var sensLabel = UiBuilder.Text(sheet, "SensLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 190, 700, 70).WithPivot(0, 0))
             .Bind(WordIDs.CameraSensID);
@@ -70,8 +71,20 @@ public static class Panels
             localisation.Language = languageLabel;
             LanguageSelector.Wire(localisation, selector);
         }
-        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 640, manager, "SettingsOff", accent: true).PressedByEscape();
+        FrameRateRow(sheet);
+        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 740, manager, "SettingsOff", accent: true).PressedByEscape();
         return (panel, slider, number);
+    }
+
+    // The frame-rate row: its label, and a button that steps through the choices and shows the current one.
+    private static void FrameRateRow(Transform sheet)
+    {
+        UiBuilder.Text(sheet, "FrameRateLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 570, 500, 90).WithPivot(0, 0))
+            .Bind(WordIDs.FrameRateID);
+        var button = UiBuilder.Button(sheet, "FrameRate", "", UiPlace.At(1f, 0f, -80, 570, 600, 90).WithPivot(1, 0), Style.Button, Style.Label, Style.ButtonFont);
+        var setting = button.SceneObject.AddComponent<FrameRateSetting>();
+        setting.Label = button.Transform.FindChild("Text")!.SceneObject.GetComponent<Text>();
+        button.OnClick.AddCall(setting, nameof(FrameRateSetting.NextFrameRate));
     }
 
     /// <summary>The loading panel: black with a label, hidden until a load is pending.</summary>
