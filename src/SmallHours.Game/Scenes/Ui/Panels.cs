@@ -55,7 +55,7 @@ public static class Panels
     public static (SceneObject Panel, Slider Slider, Text Number) Settings(Transform parent, Component manager,
         Localisation.Localisation? localisation = null)
     {
-        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 920);
+        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 1040);
         // Bound as well as pointed at by the localisation: they follow a language chosen with either selector.
         var sensLabel = UiBuilder.Text(sheet, "SensLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 190, 700, 70).WithPivot(0, 0))
             .Bind(WordIDs.CameraSensID);
@@ -71,17 +71,27 @@ public static class Panels
             localisation.Language = languageLabel;
             LanguageSelector.Wire(localisation, selector);
         }
-        FrameRateRow(sheet);
-        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 740, manager, "SettingsOff", accent: true).PressedByEscape();
+        SoundCueRow(sheet, 560);
+        FrameRateRow(sheet, 665);
+        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 860, manager, "SettingsOff", accent: true).PressedByEscape();
         return (panel, slider, number);
     }
 
-    // The frame-rate row: its label, and a button that steps through the choices and shows the current one.
-    private static void FrameRateRow(Transform sheet)
+    /// <summary>The check box that shows or hides the cue of where the nanny's sounds come from.</summary>
+    private static void SoundCueRow(Transform sheet, float y)
     {
-        UiBuilder.Text(sheet, "FrameRateLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 570, 500, 90).WithPivot(0, 0))
+        var (box, mark) = CheckBox(sheet, "SoundCues", WordIDs.SoundCuesID, UiPlace.At(0f, 0f, 80, y, 1040, 80).WithPivot(0, 0));
+        var setting = box.SceneObject.AddComponent<SoundCueSetting>();
+        setting.Mark = mark;
+        box.OnClick.AddCall(setting, nameof(SoundCueSetting.Toggle));
+    }
+
+    /// <summary>The frame-rate row: its label, and a button that steps through the choices and shows the current one.</summary>
+    private static void FrameRateRow(Transform sheet, float y)
+    {
+        UiBuilder.Text(sheet, "FrameRateLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, y, 500, 90).WithPivot(0, 0))
             .Bind(WordIDs.FrameRateID);
-        var button = UiBuilder.Button(sheet, "FrameRate", "", UiPlace.At(1f, 0f, -80, 570, 600, 90).WithPivot(1, 0), Style.Button, Style.Label, Style.ButtonFont);
+        var button = UiBuilder.Button(sheet, "FrameRate", "", UiPlace.At(1f, 0f, -80, y, 600, 90).WithPivot(1, 0), Style.Button, Style.Label, Style.ButtonFont);
         var setting = button.SceneObject.AddComponent<FrameRateSetting>();
         setting.Label = button.Transform.FindChild("Text")!.SceneObject.GetComponent<Text>();
         button.OnClick.AddCall(setting, nameof(FrameRateSetting.NextFrameRate));
