@@ -55,7 +55,7 @@ public static class Panels
     public static (SceneObject Panel, Slider Slider, Text Number) Settings(Transform parent, Component manager,
         Localisation.Localisation? localisation = null)
     {
-        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 1040);
+        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 940);
         // Bound as well as pointed at by the localisation: they follow a language chosen with either selector.
         var sensLabel = UiBuilder.Text(sheet, "SensLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 190, 700, 70).WithPivot(0, 0))
             .Bind(WordIDs.CameraSensID);
@@ -65,15 +65,15 @@ public static class Panels
         if (localisation != null)
         {
             var languageLabel = UiBuilder.Text(sheet, "LanguageLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left,
-                UiPlace.At(0f, 0f, 80, 440, 380, 100).WithPivot(0, 0)).Bind(WordIDs.LanguageID);
-            var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 440, 600, 100).WithPivot(1, 0), localisation);
+                UiPlace.At(0f, 0f, 80, 410, 380, 90).WithPivot(0, 0)).Bind(WordIDs.LanguageID);
+            var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 410, 600, 90).WithPivot(1, 0), localisation);
             localisation.CameraSens = sensLabel;
             localisation.Language = languageLabel;
             LanguageSelector.Wire(localisation, selector);
         }
-        SoundCueRow(sheet, 560);
-        FrameRateRow(sheet, 665);
-        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 860, manager, "SettingsOff", accent: true).PressedByEscape();
+        SoundCueRow(sheet, 510);
+        FrameRateRow(sheet, 600);
+        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 760, manager, "SettingsOff", accent: true).PressedByEscape();
         return (panel, slider, number);
     }
 
@@ -89,9 +89,9 @@ public static class Panels
     /// <summary>The frame-rate row: its label, and a button that steps through the choices and shows the current one.</summary>
     private static void FrameRateRow(Transform sheet, float y)
     {
-        UiBuilder.Text(sheet, "FrameRateLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, y, 500, 90).WithPivot(0, 0))
+        UiBuilder.Text(sheet, "FrameRateLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, y, 440, 70).WithPivot(0, 0))
             .Bind(WordIDs.FrameRateID);
-        var button = UiBuilder.Button(sheet, "FrameRate", "", UiPlace.At(1f, 0f, -80, y, 600, 90).WithPivot(1, 0), Style.Button, Style.Label, Style.ButtonFont);
+        var button = UiBuilder.Button(sheet, "FrameRate", "", UiPlace.At(1f, 0f, -80, y, 480, 70).WithPivot(1, 0), Style.Button, Style.Label, Style.ButtonFont);
         var setting = button.SceneObject.AddComponent<FrameRateSetting>();
         setting.Label = button.Transform.FindChild("Text")!.SceneObject.GetComponent<Text>();
         button.OnClick.AddCall(setting, nameof(FrameRateSetting.NextFrameRate));
