@@ -36,9 +36,6 @@ public sealed partial class WindowHost : IDisposable
         _steps = TimeSteps.For(options);
     }
 
-    /// <summary>Frames per second the loop aims at, over the game's own cap; 0 runs as fast as it can (for measuring).</summary>
-    public int? TargetFps { get; init; }
-
     /// <summary>A script that drives the window run (a tour of the screens), or null for play.</summary>
     public IWindowScript? Script { get; init; }
 
@@ -59,6 +56,7 @@ public sealed partial class WindowHost : IDisposable
         {
             HostKeys();
             Script?.BeforeFrame(_engine);
+            ApplyFrameRate();
             PollInput();
             _engine.Frame(_steps.Next(Raylib.GetFrameTime()));
             ApplyCursor();
@@ -100,6 +98,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
         if (_options.Fullscreen) _engine.Display.Fullscreen = true;
         ApplyDisplay();
         // SMALLHOURS_CULLING=frustum leaves out only what is off screen, to compare with the culling by rooms.

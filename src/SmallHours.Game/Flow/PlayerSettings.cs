@@ -5,8 +5,8 @@ using SmallHours.Platform.Storage;
 namespace SmallHours.Game.Flow;
 
 /// <summary>
-/// The settings a player expects a desktop game to keep: volumes, fullscreen, frame-rate cap, looking up and down
-/// inverted, and when the touch controls show. Each lives in the preferences and is applied where it acts (the
+/// The settings a player expects a desktop game to keep: volumes, fullscreen, looking up and down inverted, and
+/// when the touch controls show (the frame rate is <see cref="FrameRateSetting"/>'s). Each lives in the preferences and is applied where it acts (the
 /// audio mixer, the window) at start and at every change.
 /// </summary>
 public static class PlayerSettings
@@ -15,7 +15,6 @@ public static class PlayerSettings
     public const string MusicVolumeKey = "MusicVolume";
     public const string EffectsVolumeKey = "EffectsVolume";
     public const string FullscreenKey = "Fullscreen";
-    public const string FrameRateCapKey = "FrameRateCap";
     public const string InvertYKey = "InvertY";
     public const string TouchControlsKey = "TouchControls";
 
@@ -34,7 +33,6 @@ public static class PlayerSettings
         prefs.DeclareFloat(MusicVolumeKey, 0f, 1f);
         prefs.DeclareFloat(EffectsVolumeKey, 0f, 1f);
         prefs.DeclareInt(FullscreenKey, 0, 1);
-        prefs.DeclareInt(FrameRateCapKey, 0, 1000);
         prefs.DeclareInt(InvertYKey, 0, 1);
         prefs.DeclareInt(TouchControlsKey, 0, 1);
 
@@ -43,7 +41,6 @@ public static class PlayerSettings
         audio.MusicVolume = prefs.GetFloat(MusicVolumeKey, 1f);
         audio.EffectsVolume = prefs.GetFloat(EffectsVolumeKey, 1f);
         engine.Display.Fullscreen = prefs.GetInt(FullscreenKey) == 1;
-        engine.Display.FrameRateCap = prefs.GetInt(FrameRateCapKey, 60);
     }
 
     /// <summary>Sets one of the three volumes (0..1) on the mixer and keeps it; the store is saved when the settings close.</summary>
@@ -78,13 +75,6 @@ public static class PlayerSettings
     {
         engine.Display.Fullscreen = on;
         Store(engine.Prefs, p => p.SetInt(FullscreenKey, on ? 1 : 0));
-    }
-
-    /// <summary>Caps the frame rate (0: no cap), and stores the choice.</summary>
-    public static void SetFrameRateCap(Engine engine, int cap)
-    {
-        engine.Display.FrameRateCap = cap;
-        Store(engine.Prefs, p => p.SetInt(FrameRateCapKey, cap));
     }
 
     /// <summary>True when moving the mouse or the stick up looks down.</summary>

@@ -88,7 +88,7 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void VolumesFullscreenAndTheFrameRateCapReachTheMixerAndTheWindowAndAreThereOnTheNextStart()
+    public void VolumesFullscreenAndTheFrameRateReachTheMixerAndTheWindowAndAreThereOnTheNextStart()
     {
         var folder = NewFolder();
         using (var game = GameHarness.Start("Menu", dataFolder: folder))
@@ -107,16 +107,15 @@ public class SettingsScreenTests
             game.Click(game.Find("Settings/Sheet/DisplayTab"));
             game.Click(game.Find("Settings/Sheet/Display/FullscreenRow/Fullscreen"));
             Assert.True(game.Engine.Display.Fullscreen);
-            game.Click(game.Find("Settings/Sheet/Display/FrameRateRow/FrameRate/Next"));
-            Assert.Equal(120, game.Engine.Display.FrameRateCap);
-            Assert.Equal("120", Label(game, "Settings/Sheet/Display/FrameRateRow/FrameRate/Value/Text"));
+            game.Click(game.Find("Settings/Sheet/Display/FrameRateRow/FrameRate"));
+            Assert.Equal("120", Label(game, "Settings/Sheet/Display/FrameRateRow/FrameRate/Text"));
             game.Click(game.Find("SettingsClose"));
         }
 
         using var next = GameHarness.Start("Menu", dataFolder: folder);
         Assert.InRange(next.Engine.GetSystem<AudioSystem>().MasterVolume, 0.2f, 0.3f);
         Assert.True(next.Engine.Display.Fullscreen);
-        Assert.Equal(120, next.Engine.Display.FrameRateCap);
+        Assert.Equal(120, FrameRateSetting.Read(next.Engine.Prefs));
     }
 
     [Theory]

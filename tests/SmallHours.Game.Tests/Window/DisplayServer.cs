@@ -30,14 +30,28 @@ public static class DisplayServer
     }
 
     /// <summary>
-    /// A display of its own for a run that sizes its window beyond the shared screen or that must not cover other
-    /// tests' windows (their screenshots read back only the pixels no other window covers); stopped at the end of the run.
+    /// A display of its own, for a run whose screenshot must be exactly what it drew (on the shared display another
+    /// test's window may cover part of it, and a covered part reads back as anything) or whose window is larger than
+    /// the shared screen. Stopped when disposed.
     /// </summary>
-    public static string Private(int width, int height) => StartXvfb(width, height);
+    public static PrivateDisplay Private(int width, int height)
+    {
+        var name = StartXvfb(width, height, out var process);
+        return new PrivateDisplay(name, process);
+    }
 
-    private static string StartXvfb() => StartXvfb(1280, 720);
+    /// <summary>An Xvfb of one test's own.</summary>
+    public sealed class PrivateDisplay(string name, Process process) : IDisposable
+    {
+        /// <summary>The display name to draw on.</summary>
+        public string Name { get; } = name;
 
-    private static string StartXvfb(int width, int height)
+        public void Dispose() => Stop(process);
+    }
+
+    private static string StartXvfb() => StartXvfb(1280, 720, out _);
+
+    private static string StartXvfb(int width, int height, out Process started)
     {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
         // -displayfd: Xvfb picks a free display itself and prints its number once it accepts clients.
@@ -58,6 +72,7 @@ public static class DisplayServer
             throw new InvalidOperationException("Xvfb did not report a display within 15 s.");
         }
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
+        started = process;
         return ":" + read.Result.Trim();
     }
 

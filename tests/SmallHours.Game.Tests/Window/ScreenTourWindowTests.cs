@@ -10,8 +10,8 @@ public sealed class ScreenTourWindowTests
     {
         var folder = Path.Combine(WindowRunner.NewDataDir(), "tour");
         // A screen of its own, larger than the largest size of the table, so no window is cut off or covered.
-        var display = DisplayServer.Private(2600, 1500);
-        using var run = WindowRunner.RunLong(TimeSpan.FromMinutes(4), display, "--tour", folder, "--ads", "off", "--fixed-step");
+        using var display = DisplayServer.Private(2600, 1500);
+        using var run = WindowRunner.RunLong(TimeSpan.FromMinutes(4), display.Name, "--tour", folder, "--ads", "off", "--fixed-step");
 
         var faults = Path.Combine(folder, "faults.txt");
         Assert.True(File.Exists(faults), run.Output);

@@ -27,16 +27,26 @@ public static class WindowRunner
     public static HostRun RunWindow(int frames, bool intro, (string Name, string Value)[] variables, params string[] args) =>
         Window(frames, intro, fixedStep: true, args, variables);
 
+    /// <summary>Like <see cref="RunWindow(int, bool, (string, string)[], string[])"/>, on a display of its own, so no other window covers the screenshot.</summary>
+    public static HostRun RunWindowAlone(int frames, bool intro, (string Name, string Value)[] variables, params string[] args)
+    {
+        using var display = DisplayServer.Private(1280, 720);
+        return Window(frames, intro, fixedStep: true, args, variables, display.Name);
+    }
+
     /// <summary>Opens the game in a window on real frame time, as a player runs it, and returns the last frame.</summary>
     public static HostRun RunWindowOnRealTime(int frames, params string[] args) => Window(frames, intro: false, fixedStep: false, args);
 
-    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, params (string Name, string Value)[] variables)
+    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, params (string Name, string Value)[] variables) =>
+        Window(frames, intro, fixedStep, args, variables, null);
+
+    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, (string Name, string Value)[] variables, string? display)
     {
         var dataDir = NewDataDir();
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
         if (fixedStep) all.Add("--fixed-step");
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, variables);
+        var (code, stdout, stderr) = Start(all, display ?? DisplayServer.Display, intro, variables);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
     }
 

@@ -70,12 +70,12 @@ public static class SettingsScreen
         // Display: fullscreen, frame-rate cap.
         var display = pages[1].Transform;
         Toggle(Row(display, "FullscreenRow", 0, WordIDs.FullscreenID, out _), "Fullscreen", () => engine.Display.Fullscreen, on => PlayerSettings.SetFullscreen(engine, on));
-        var caps = DisplaySettings.Caps;
-        var capNames = caps.Select(c => c == 0 ? "" : c.ToString()).ToArray();
-        Choice(Row(display, "FrameRateRow", 1, WordIDs.FrameRateID, out _), "FrameRate", caps.Length,
-            () => Math.Max(0, Array.IndexOf(caps, engine.Display.FrameRateCap)),
-            i => PlayerSettings.SetFrameRateCap(engine, caps[i]),
-            i => caps[i] == 0 ? Words.Get(WordIDs.NoCapID) : capNames[i]);
+        // The frame rate: one button that steps through the choices and shows the current one.
+        var frameRate = UiBuilder.Button(Row(display, "FrameRateRow", 1, WordIDs.FrameRateID, out _), "FrameRate", "",
+            UiPlace.At(1f, 0.5f, 0, 0, ControlWidth, RowHeight - 10), Style.Button, Style.Label, 38);
+        var rate = frameRate.SceneObject.AddComponent<FrameRateSetting>();
+        rate.Label = Words.Label(frameRate);
+        frameRate.OnClick.AddCall(rate, nameof(FrameRateSetting.NextFrameRate));
 
         // Sound: the three volumes.
         var sound = pages[2].Transform;
