@@ -6,8 +6,8 @@ using SmallHours.Platform.UI;
 namespace SmallHours.Game.Scenes.House;
 
 /// <summary>
-/// The night's aim, one line low on the screen between the stick and the buttons ("Get out before morning."):
-/// up from the start of the night until the child gets to work. It is one of the view ray's hints, and the first
+/// The night's aim, one line in the top left corner ("Get out before morning."): up from the start of the night
+/// until the child gets to work. It is one of the view ray's hints, and the first
 /// press of the hand button hides it five seconds later.
 /// </summary>
 public static class NightObjective
@@ -20,8 +20,11 @@ public static class NightObjective
         var button = engine.Find("Controls")?.Transform.Find("ActionButton")?.SceneObject.GetComponent<Button>();
         if (hands == null || words == null || button == null) return null;
 
-        var line = UiBuilder.Text(gameManager.Transform, "NightObjective", "", 40, Style.Dim, TextAlign.Center,
-            UiPlace.At(0.5f, 1f, 0, -40, 900, 60).WithPivot(0.5f, 1f));
+        // In the top left corner, clear of the anger bar and the panels that come and go at the top; with the
+        // touch controls, so it goes when they do (a capture, a cutscene, the pause menu).
+        var controls = button.SceneObject.Transform.Parent!;
+        var line = UiBuilder.Text(controls, "NightObjective", "", 34, Style.Label, TextAlign.Left,
+            UiPlace.At(0f, 0f, 40, 40, 440, 44).WithPivot(0f, 0f));
         line.RaycastTarget = false;
         words.Note = line;
         hands.Hints = [.. hands.Hints, line.SceneObject];
