@@ -169,4 +169,6 @@ public enum WordIDs
     TutorKeys2 = 137,
     TutorPad1 = 138,
     TutorPad2 = 139,
+    FrameRateVsyncID = 141,
+    FrameRateNoneID = 142,
 }
