@@ -36,8 +36,8 @@ internal sealed class LitShader : IDisposable
         """;
 
     // The falloff (1 - (d/r)^2)^2 is full at the light and reaches exactly zero at its range, with no seam. A light
-    // with a room lights only inside that room's box: walls stand on the boxes' edges, so a wall's far face is
-    // outside and stays dark. Ambient comes more from below than from above (light bounces off floors), corners
+    // lights only what is in its own room's box (or, with none, what is in no room): walls stand on the boxes'
+    // edges, so a wall's far face is outside and stays dark. Ambient comes more from below than from above (light bounces off floors), corners
     // where walls meet the floor and the ceiling get less of it, and furniture leaves soft shadows on the floor.
     // The sum goes through the screen finish.
     private const string FragmentSource = "#version 330\n" + ScreenFinish.Uniforms + "\n" + ScreenFinish.Function + "\n" + """
@@ -54,7 +54,6 @@ internal sealed class LitShader : IDisposable
         uniform vec4 lightColorRoom[8];
         uniform int roomCount;
         uniform vec4 roomBox[16];
-        uniform float roomWalled[16];
         uniform int shadowCount;
         uniform vec4 shadowDisc[16];
         uniform float ceilingHeight;
@@ -71,6 +70,12 @@ internal sealed class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             vec3 p = fragPosition;
 
+            int here = -1;
+            for (int i = 0; i < roomCount; i++)
+            {
+                if (inside(roomBox[i], p)) { here = i; break; }
+            }
+
             float occlusion = 1.0;
             if (abs(n.y) < 0.6)
             {
@@ -80,13 +85,11 @@ internal sealed class LitShader : IDisposable
             float shadow = 1.0;
             if (n.y > 0.6 && p.y < 0.15)
             {
-                for (int i = 0; i < roomCount; i++)
+                if (here >= 0)
                 {
-                    if (roomWalled[i] < 0.5 || !inside(roomBox[i], p)) continue;
-                    vec4 b = roomBox[i];
+                    vec4 b = roomBox[here];
                     float edge = min(min(p.x - b.x, b.z - p.x), min(p.z - b.y, b.w - p.z));
                     occlusion *= mix(0.55, 1.0, smoothstep(0.0, 0.45, edge));
-                    break;
                 }
                 for (int i = 0; i < shadowCount; i++)
                 {
@@ -103,7 +106,7 @@ internal sealed class LitShader : IDisposable
                 int room = int(lightColorRoom[i].w);
                 float shaded = 0.0;
                 if (room >= 100) { room -= 100; shaded = 1.0; }
-                if (room >= 0 && room < roomCount && !inside(roomBox[room], p)) continue;
+                if (room != here) continue;
                 vec3 toLight = lightPosRange[i].xyz - p;
                 float d2 = dot(toLight, toLight);
                 float r = lightPosRange[i].w;
@@ -132,7 +135,6 @@ internal sealed class LitShader : IDisposable
     private readonly int _lightColor;
     private readonly int _roomCount;
     private readonly int _roomBox;
-    private readonly int _roomWalled;
     private readonly int _shadowCount;
     private readonly int _shadowDisc;
     private readonly int _ceilingHeight;
@@ -159,7 +161,6 @@ internal sealed class LitShader : IDisposable
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColorRoom");
         _roomCount = Raylib.GetShaderLocation(Shader, "roomCount");
         _roomBox = Raylib.GetShaderLocation(Shader, "roomBox");
-        _roomWalled = Raylib.GetShaderLocation(Shader, "roomWalled");
         _shadowCount = Raylib.GetShaderLocation(Shader, "shadowCount");
         _shadowDisc = Raylib.GetShaderLocation(Shader, "shadowDisc");
         _ceilingHeight = Raylib.GetShaderLocation(Shader, "ceilingHeight");
@@ -211,8 +212,8 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    /// <summary>Sets the rooms (x0, z0, x1, z1 in Raylib space), whether each has walls, and the floor shadows (x, z, radius, strength).</summary>
-    public void SetRooms(ReadOnlySpan<Vector4> rooms, ReadOnlySpan<float> walled, ReadOnlySpan<Vector4> shadows, float ceilingHeight)
+    /// <summary>Sets the rooms (x0, z0, x1, z1 in Raylib space) and the floor shadows (x, z, radius, strength).</summary>
+    public void SetRooms(ReadOnlySpan<Vector4> rooms, ReadOnlySpan<Vector4> shadows, float ceilingHeight)
     {
         var roomCount = Math.Min(rooms.Length, MaxRooms);
         var shadowCount = Math.Min(shadows.Length, MaxShadows);
@@ -222,10 +223,7 @@ internal sealed class LitShader : IDisposable
         unsafe
         {
             if (roomCount > 0)
-            {
                 fixed (Vector4* r = rooms) Raylib.SetShaderValueV(Shader, _roomBox, r, ShaderUniformDataType.Vec4, roomCount);
-                fixed (float* w = walled) Raylib.SetShaderValueV(Shader, _roomWalled, w, ShaderUniformDataType.Float, roomCount);
-            }
             if (shadowCount > 0)
                 fixed (Vector4* s = shadows) Raylib.SetShaderValueV(Shader, _shadowDisc, s, ShaderUniformDataType.Vec4, shadowCount);
         }

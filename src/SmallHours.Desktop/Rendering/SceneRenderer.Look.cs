@@ -14,7 +14,6 @@ internal sealed partial class SceneRenderer
 
     private readonly SkyShader _sky;
     private readonly Vector4[] _roomBoxes = new Vector4[LitShader.MaxRooms];
-    private readonly float[] _roomWalled = new float[LitShader.MaxRooms];
     private readonly Room?[] _roomOf = new Room?[LitShader.MaxRooms];
     private readonly Vector4[] _shadowDiscs = new Vector4[LitShader.MaxShadows];
     private readonly float[] _shadowDistance = new float[LitShader.MaxShadows];
@@ -23,16 +22,16 @@ internal sealed partial class SceneRenderer
     private int _frameNumber;
 
     // The rooms of the scene (the first sixteen), and the sixteen floor shadows nearest the eye.
-    private void CollectRooms(RenderList list, Vector3 eye)
+    private void CollectRooms(Engine engine, RenderList list, Vector3 eye)
     {
         _roomCount = 0;
-        foreach (var room in list.Rooms)
+        var rooms = engine.FindSystem<RoomVisibility>()?.Rooms ?? [];
+        foreach (var room in rooms)
         {
             if (_roomCount == LitShader.MaxRooms) break;
             if (!room.Enabled || room.SceneObject.IsDestroyed) continue;
             // Raylib's z runs the other way: the box's far edge in game space is its near edge there.
             _roomBoxes[_roomCount] = new Vector4(room.Min.X, -room.Max.Z, room.Max.X, -room.Min.Z);
-            _roomWalled[_roomCount] = room.Walled ? 1f : 0f;
             _roomOf[_roomCount++] = room;
         }
         _shadowCount = 0;
@@ -54,7 +53,7 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    // The index of the light's room among this frame's rooms (-1 for none), plus 100 for a shaded bulb.
+    // The index of the light's room among this frame's rooms (-1: out of doors), plus 100 for a shaded bulb.
     private float RoomCode(PointLight light)
     {
         var index = -1;
@@ -66,7 +65,7 @@ internal sealed partial class SceneRenderer
     private void SetLook(SceneEnvironment env)
     {
         _frameNumber++;
-        _shader.SetRooms(_roomBoxes.AsSpan(0, _roomCount), _roomWalled.AsSpan(0, _roomCount), _shadowDiscs.AsSpan(0, _shadowCount), CeilingHeight);
+        _shader.SetRooms(_roomBoxes.AsSpan(0, _roomCount), _shadowDiscs.AsSpan(0, _shadowCount), CeilingHeight);
         _shader.SetFinish(Math.Max(env.Exposure, 0f), FrameSize(), _frameNumber % 1024);
     }
 

@@ -6,6 +6,7 @@ using SmallHours.Platform.Core;
 using SmallHours.Platform.Input;
 using SmallHours.Platform.Physics;
 using SmallHours.Platform.UI;
+using SmallHours.Game.Player;
 using Target = SmallHours.Game.Interaction.ActionObject;
 
 namespace SmallHours.Game.Interaction;
@@ -77,10 +78,11 @@ public sealed class PlayerViewRay : Behaviour
 
     protected override void Update()
     {
+        if (isPressed && HoldCut()) CutHold();
         if (isPressed) HoldProgress();
 
-        if (Input.GetKeyDown(Key.E) && actionObject) CheckNDoAction();
-        if (Input.GetKeyUp(Key.E)) OnPointerUp();
+        if (GameActions.Pressed(Engine, GameActions.Act) && actionObject) CheckNDoAction();
+        if (GameActions.Released(Engine, GameActions.Act)) OnPointerUp();
 
         var origin = Ray.Transform;
         var mask = ~IgnoreRaycast;
@@ -265,6 +267,23 @@ public sealed class PlayerViewRay : Behaviour
     {
         Baby.SetActive(true);
         Baby1.SetActive(false);
+    }
+
+    // A hold ends with whatever takes the child's hands away: a capture or a defeat (the controls go), a win or loss
+    // screen, the pause menu or an advert (a screen to point at comes up).
+    private bool HoldCut() =>
+        Engine.InputModes.PointerNeeded || Controls is { ActiveInHierarchy: false } || !Player.ActiveInHierarchy;
+
+    private void CutHold()
+    {
+        OnPointerUp();
+        foreach (var hint in Hints) hint.SetActive(false);
+    }
+
+    // The child going (hidden at her defeat) cuts the hold too; switching the hands off alone only freezes it.
+    protected override void OnDisable()
+    {
+        if (isPressed && !SceneObject.ActiveInHierarchy) CutHold();
     }
 
     public void EndAction()

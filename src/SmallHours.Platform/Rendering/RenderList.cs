@@ -11,9 +11,6 @@ public sealed class RenderList : EngineSystem
     /// <summary>Enabled point lights.</summary>
     public List<PointLight> Lights { get; } = new();
 
-    /// <summary>Enabled rooms.</summary>
-    public List<Room> Rooms { get; } = new();
-
     /// <summary>Enabled floor shadows.</summary>
     public List<BlobShadow> Shadows { get; } = new();
 

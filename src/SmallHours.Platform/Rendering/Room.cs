@@ -4,26 +4,34 @@ using SmallHours.Platform.Core;
 namespace SmallHours.Platform.Rendering;
 
 /// <summary>
-/// A room of the level as the renderer sees it: a box in world space between walls. A light given a room lights
-/// only what lies inside it, so a lamp does not shine through its walls; floors darken towards the room's edges.
+/// A room of the level for visibility: an axis-aligned box in world space around the object's position. What lies
+/// in a room is seen from another only through the doorways between them.
 /// </summary>
 public sealed class Room : Behaviour
 {
-    /// <summary>The corner with the smallest coordinates, in world space.</summary>
-    public Vector3 Min { get; set; }
+    /// <summary>The box's centre relative to the object's position, in world axes.</summary>
+    public Vector3 Center { get; set; }
 
-    /// <summary>The corner with the largest coordinates, in world space.</summary>
-    public Vector3 Max { get; set; }
+    /// <summary>The box's size in metres, in world axes.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
 
-    /// <summary>Whether the room has walls to darken the floor towards (a porch or garden does not).</summary>
-    public bool Walled { get; set; } = true;
+    /// <summary>The lowest corner of the box in the world.</summary>
+    public Vector3 Min => Transform.Position + Center - Size * 0.5f;
 
-    /// <summary>True when the point lies inside the room (on its walls' centre lines counts as inside).</summary>
-    public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+    /// <summary>The highest corner of the box in the world.</summary>
+    public Vector3 Max => Transform.Position + Center + Size * 0.5f;
 
-    /// <summary>Registers with the scene's room list.</summary>
-    protected internal override void OnEnable() => Engine.GetSystem<RenderList>().Rooms.Add(this);
+    /// <summary>True when a world point lies inside the box.</summary>
+    public bool Contains(Vector3 p)
+    {
+        var min = Min;
+        var max = Max;
+        return p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
+    }
 
-    /// <summary>Leaves the scene's room list.</summary>
-    protected internal override void OnDisable() => Engine.GetSystem<RenderList>().Rooms.Remove(this);
+    /// <summary>Joins the scene's room map.</summary>
+    protected internal override void OnEnable() => Engine.GetSystem<RoomVisibility>().Add(this);
+
+    /// <summary>Leaves the scene's room map.</summary>
+    protected internal override void OnDisable() => Engine.GetSystem<RoomVisibility>().Remove(this);
 }

@@ -1,3 +1,5 @@
+using SmallHours.Game.Localisation;
+using SmallHours.Game.Interaction;
 using System.Numerics;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Core;
@@ -76,6 +78,7 @@ public static class Doors
         creaks.Sound = SoundObjects.Variants(t, "CreakOpen", "DoorCreakOpen");
         creaks.Sound1 = SoundObjects.Variants(t, "CreakClose", "DoorCreakClose");
         door.AddComponent<Animator>().Controller = Controller(name);
+        door.AddComponent<ActionLabel>().Text = WordIDs.DoorID;
 
         if (!withVolumes) return door;
         Volume(t, door, "Col1", -0.45f, 0.8f, forEnemy: false);

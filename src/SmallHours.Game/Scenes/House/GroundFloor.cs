@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Rendering;
 using static SmallHours.Game.Scenes.House.HouseKit;
 using static SmallHours.Game.Scenes.House.HouseLayout;
 
@@ -25,18 +26,15 @@ public static class GroundFloor
         env.SkyZenith = new Color(0.05f, 0.06f, 0.11f);
         env.MoonDirection = new Vector3(0.5f, 0.42f, -0.75f);
 
-        foreach (var (area, floor) in new[]
-        {
-            (Nursery, Palette.Floorboards), (Bathroom, Palette.Tiles), (Kitchen, Palette.Tiles), (Hallway, Palette.Floorboards),
-            (Storage, Palette.DarkWood), (LivingRoom, Palette.Floorboards), (NannyRoom, Palette.Floorboards),
-        })
-        {
-            var room = FloorAndCeiling(t, area.Name + "Room", area.X0, area.Z0, area.X1, area.Z1, floor, Palette.Ceiling);
-            HouseLights.Add(room, area);
-        }
-        var porch = Box(t, "PorchFloor", new Vector3((Porch.X0 + Porch.X1) * 0.5f, -0.05f, (Porch.Z0 + Porch.Z1) * 0.5f),
+        FloorAndCeiling(t, "NurseryRoom", Nursery.X0, Nursery.Z0, Nursery.X1, Nursery.Z1, Palette.Floorboards, Palette.Ceiling);
+        FloorAndCeiling(t, "BathroomRoom", Bathroom.X0, Bathroom.Z0, Bathroom.X1, Bathroom.Z1, Palette.Tiles, Palette.Ceiling);
+        FloorAndCeiling(t, "KitchenRoom", Kitchen.X0, Kitchen.Z0, Kitchen.X1, Kitchen.Z1, Palette.Tiles, Palette.Ceiling);
+        FloorAndCeiling(t, "HallwayRoom", Hallway.X0, Hallway.Z0, Hallway.X1, Hallway.Z1, Palette.Floorboards, Palette.Ceiling);
+        FloorAndCeiling(t, "StorageRoom", Storage.X0, Storage.Z0, Storage.X1, Storage.Z1, Palette.DarkWood, Palette.Ceiling);
+        FloorAndCeiling(t, "LivingRoomRoom", LivingRoom.X0, LivingRoom.Z0, LivingRoom.X1, LivingRoom.Z1, Palette.Floorboards, Palette.Ceiling);
+        FloorAndCeiling(t, "NannyRoomRoom", NannyRoom.X0, NannyRoom.Z0, NannyRoom.X1, NannyRoom.Z1, Palette.Floorboards, Palette.Ceiling);
+        Box(t, "PorchFloor", new Vector3((Porch.X0 + Porch.X1) * 0.5f, -0.05f, (Porch.Z0 + Porch.Z1) * 0.5f),
             new Vector3(Porch.X1 - Porch.X0, 0.1f, Porch.Z1 - Porch.Z0), Color.FromHex("#3d4a3a"));
-        HouseLights.Add(porch, Porch, walled: false);
 
         var door = DoorWidth + 0.1f;
         // Outer walls.
@@ -65,6 +63,7 @@ public static class GroundFloor
         Fence(t, "PorchSouthFence", new Vector3((EastX + Porch.X1) * 0.5f, 0f, Porch.Z0), new Vector3(Porch.X1 - EastX, 0f, 0f));
         Fence(t, "PorchEastFence", new Vector3(Porch.X1, 0f, (Porch.Z0 + Porch.Z1) * 0.5f), new Vector3(0f, 0f, Porch.Z1 - Porch.Z0));
 
+        RoomMap(t);
         Lighting(t);
         return house;
     }
@@ -80,6 +79,18 @@ public static class GroundFloor
         Box(t, name, foot + new Vector3(0f, FenceHeight * 0.5f, 0f), size, Color.FromHex("#4b3a2a"));
         Box(t, name + "Rail", foot + new Vector3(0f, FenceHeight + 0.03f, 0f), new Vector3(alongX ? length : 0.14f, 0.06f, alongX ? 0.14f : length),
             Color.FromHex("#8c7a62"), solid: false);
+    }
+
+    /// <summary>The rooms sight is reckoned by: floor to ceiling over each area; the porch is open air.</summary>
+    private static void RoomMap(Transform t)
+    {
+        var map = Group(t, "Rooms").Transform;
+        foreach (var area in HouseLayout.Rooms)
+        {
+            var room = Group(map, $"Room_{area.Name}", area.Center).AddComponent<Room>();
+            room.Center = new Vector3(0f, CeilingHeight * 0.5f, 0f);
+            room.Size = area.Size with { Y = CeilingHeight };
+        }
     }
 
     private static void Lighting(Transform t)

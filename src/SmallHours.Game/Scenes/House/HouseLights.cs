@@ -6,7 +6,8 @@ namespace SmallHours.Game.Scenes.House;
 
 /// <summary>
 /// Keeps each light of the house to its room, so a lamp does not shine through the walls: a light inside a room
-/// lights that room; one just outside a window (the lightning) lights the room behind the window.
+/// lights that room; one just outside a window (the lightning) lights the room behind the window; one in the open
+/// (the porch's moon) lights only what is out of doors.
 /// </summary>
 public static class HouseLights
 {
@@ -22,18 +23,8 @@ public static class HouseLights
             if (light.Room != null) continue;
             var p = light.Transform.Position;
             light.Room = rooms.FirstOrDefault(r => r.Contains(p))
-                ?? rooms.FirstOrDefault(r => r.Walled && Near(r, p));
+                ?? rooms.FirstOrDefault(r => Near(r, p));
         }
-    }
-
-    /// <summary>Adds a room over an area of the house, from below the floor to the ceiling.</summary>
-    public static Room Add(SceneObject on, HouseLayout.Area area, bool walled = true)
-    {
-        var room = on.AddComponent<Room>();
-        room.Min = new Vector3(area.X0, -0.5f, area.Z0);
-        room.Max = new Vector3(area.X1, HouseKit.CeilingHeight + 0.5f, area.Z1);
-        room.Walled = walled;
-        return room;
     }
 
     private static bool Near(Room r, Vector3 p) =>
