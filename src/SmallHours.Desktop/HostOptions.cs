@@ -42,6 +42,9 @@ public sealed record HostOptions
     /// <summary>The folder a tour of every screen saves its screenshots into; null plays the game.</summary>
     public string? TourFolder { get; init; }
 
+    /// <summary>A bot that plays the game through its input ("escape", "caught"), or null for a person.</summary>
+    public string? Bot { get; init; }
+
     /// <summary>Checks every scene's contract and exits.</summary>
     public bool CheckScenes { get; init; }
 
