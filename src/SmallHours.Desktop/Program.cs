@@ -1,4 +1,5 @@
 using SmallHours.Desktop;
+using SmallHours.Desktop.Replays;
 using SmallHours.Game;
 using SmallHours.Platform.Core;
 
@@ -15,6 +16,13 @@ if (options.Help)
 {
     Console.Out.WriteLine(CommandLine.Usage);
     return 0;
+}
+RunSession session;
+try { (options, session) = RunPlan.Prepare(options); }
+catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"SmallHours: {e.Message}");
+    return 2;
 }
 
 var engine = GameBootstrap.Start(
@@ -39,13 +47,17 @@ using (engine)
     if (options.CheckScenes) return SceneCheckRunner.Run(engine);
     if (options.Headless)
     {
-        HeadlessHost.Run(engine, options.Frames);
+        HeadlessHost.Run(engine, options.Frames, session);
+        RunPlan.End(engine, session);
         return 0;
     }
-    using var window = new WindowHost(engine, options);
+    session.KeepFaults(engine);
+    using var window = new WindowHost(engine, options, session);
     try
     {
-        return window.Run();
+        var code = window.Run();
+        RunPlan.End(engine, session);
+        return code;
     }
     catch (InvalidOperationException e) when (!window.Opened)
     {

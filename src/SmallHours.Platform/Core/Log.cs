@@ -10,6 +10,9 @@ public sealed class EngineLog : IDisposable
     private readonly Queue<string> _tail = new();
     private StreamWriter? _file;
 
+    /// <summary>Raised after each line is written, with its level and message.</summary>
+    public event Action<LogLevel, string>? Written;
+
     /// <summary>Whether lines are echoed to the console.</summary>
     public bool ToConsole { get; set; } = true;
 
@@ -53,6 +56,7 @@ public sealed class EngineLog : IDisposable
         }
         try { _file?.WriteLine(line); }
         catch (IOException) { _file = null; }
+        Written?.Invoke(level, message);
     }
 
     /// <summary>True when some recent line contains the text.</summary>
