@@ -82,10 +82,10 @@ public static class RunRecord
     public static (RunStart Start, List<RecordedFrame> Frames) Load(string path)
     {
         using var file = File.OpenRead(path);
-        using var zip = new GZipStream(file, CompressionMode.Decompress);
-        using var r = new BinaryReader(zip, Encoding.UTF8);
         try
         {
+            using var zip = new GZipStream(file, CompressionMode.Decompress);
+            using var r = new BinaryReader(zip, Encoding.UTF8);
             if (r.ReadString() != Magic) throw new InvalidDataException($"'{path}' is not a recorded run.");
             var version = r.ReadInt32();
             if (version != Version) throw new InvalidDataException($"'{path}' was recorded by another version of the game (format {version}).");
@@ -103,9 +103,11 @@ public static class RunRecord
             for (var i = 0; i < count; i++) frames.Add(reader.Read(r));
             return (start, frames);
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidOperationException or FormatException
+                                      or InvalidDataException && !e.Message.Contains(path, StringComparison.Ordinal))
         {
-            throw new InvalidDataException($"'{path}' is cut short or damaged: {e.Message}");
+            // Not a compressed file at all, or one cut short.
+            throw new InvalidDataException($"'{path}' is not a recorded run, or is cut short: {e.Message}");
         }
     }
 

@@ -32,6 +32,18 @@ public static class WindowRunner
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
     }
 
+    /// <summary>
+    /// Opens the game in a window, with these arguments and a fresh data folder, and hands the running process's id
+    /// to the driver (which may send it real X input) until the game ends by itself.
+    /// </summary>
+    public static HostRun RunWindowDriven(Action<int> drive, params string[] args)
+    {
+        var dataDir = NewDataDir();
+        var all = new List<string>(args) { "--data-dir", dataDir };
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro: false, drive);
+        return new HostRun(code, stdout, stderr, dataDir, null);
+    }
+
     /// <summary>Runs the executable without a display, with these arguments and a fresh data folder.</summary>
     public static HostRun Run(params string[] args)
     {
@@ -41,7 +53,7 @@ public static class WindowRunner
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
-    private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro)
+    private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro, Action<int>? drive = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -60,6 +72,12 @@ public static class WindowRunner
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        try { drive?.Invoke(process.Id); }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
