@@ -20,6 +20,7 @@ public static class GameBootstrap
     public static void Install(Engine engine, GameSettings? settings = null)
     {
         GameConfig.Current = settings ?? new GameSettings();
+        Flow.SavedKeys.Declare(engine.Prefs);
         SceneCatalog.Register(engine);
     }
 

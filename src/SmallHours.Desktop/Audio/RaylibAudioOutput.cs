@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using SmallHours.Platform.Audio;
@@ -5,28 +6,34 @@ using SmallHours.Platform.Core;
 
 namespace SmallHours.Desktop.Audio;
 
-/// <summary>Mirrors the game's voices on Raylib sounds: one sound per clip, one alias per voice.</summary>
-internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+/// <summary>Plays the game's mix on the sound device: one Raylib stream, filled from the mixer by the device's own thread.</summary>
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private readonly bool _ready;
-    private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<long, Playing> _playing = new();
-    private readonly List<long> _ended = new();
-    private int _submit;
+    // 1024 frames (23 ms) per device buffer: short enough that a sound starts with its frame, long enough not to
+    // starve on a loaded machine; the device thread fills it, so a slow game frame does not stop the sound.
+    private const int BufferFrames = 1024;
 
-    private struct Playing
-    {
-        public Sound Sound;
-        public int LastSeen;
-        public bool Started;
-        public bool Paused;
-    }
+    // The device calls back into a static method; the one stream of the process mixes from here.
+    private static AudioMixer? s_mixer;
+
+    private readonly bool _ready;
+    private readonly AudioMixer _mixer = new();
+    private AudioStream _stream;
 
     public RaylibAudioOutput()
     {
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) Log.Info("No sound device: audio runs silently");
+        if (!_ready)
+        {
+            Log.Info("No sound device: audio runs silently");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 2);
+        s_mixer = _mixer;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
     }
 
     /// <summary>True when a sound device was opened.</summary>
@@ -34,88 +41,36 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Submit(IReadOnlyList<AudioVoice> voices)
     {
-        if (!_ready) return;
-        _submit++;
-        for (var i = 0; i < voices.Count; i++)
-        {
-            var v = voices[i];
-            ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(_playing, v.Id, out var known);
-            if (!known)
-            {
-                if (!TryClipSound(v.Clip, out var source))
-                {
-                    _playing.Remove(v.Id);
-                    continue;
-                }
-                p.Sound = Raylib.LoadSoundAlias(source);
-            }
-            p.LastSeen = _submit;
-            Raylib.SetSoundVolume(p.Sound, Math.Clamp(v.Volume, 0f, 1f));
-            Raylib.SetSoundPitch(p.Sound, Math.Max(v.Pitch, 0.01f));
-            // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
-            Raylib.SetSoundPan(p.Sound, 0.5f - 0.5f * Math.Clamp(v.Pan, -1f, 1f));
-            if (v.Paused)
-            {
-                if (!p.Paused && p.Started) Raylib.PauseSound(p.Sound);
-                p.Paused = true;
-            }
-            else if (p.Paused && p.Started)
-            {
-                Raylib.ResumeSound(p.Sound);
-                p.Paused = false;
-            }
-            else if (!p.Started || (v.Loop && !Raylib.IsSoundPlaying(p.Sound)))
-            {
-                p.Paused = false;
-                p.Started = true;
-                Raylib.PlaySound(p.Sound);
-            }
-        }
-
-        _ended.Clear();
-        foreach (var (id, p) in _playing)
-            if (p.LastSeen != _submit) _ended.Add(id);
-        foreach (var id in _ended)
-        {
-            var sound = _playing[id].Sound;
-            Raylib.StopSound(sound);
-            Raylib.UnloadSoundAlias(sound);
-            _playing.Remove(id);
-        }
+        if (_ready) _mixer.Submit(voices);
     }
 
-    private unsafe bool TryClipSound(AudioClip clip, out Sound sound)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (_clips.TryGetValue(clip, out sound)) return true;
-        if (clip.Samples.Length == 0) return false;
-        fixed (float* data = clip.Samples)
+        var stereo = new Span<float>(buffer, (int)frames * 2);
+        var mixer = s_mixer;
+        if (mixer == null)
         {
-            // Raylib copies the samples into the device's format; the clip keeps its own array.
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.Samples.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = 1,
-                Data = data,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
+            stereo.Clear();
+            return;
         }
-        _clips[clip] = sound;
-        return true;
+        try
+        {
+            mixer.Render(stereo);
+        }
+        catch (Exception)
+        {
+            // An exception must not cross into the device's thread; a silent buffer is the safe answer.
+            stereo.Clear();
+        }
     }
 
     public void Dispose()
     {
         if (!_ready) return;
-        foreach (var p in _playing.Values)
-        {
-            Raylib.StopSound(p.Sound);
-            Raylib.UnloadSoundAlias(p.Sound);
-        }
-        _playing.Clear();
-        foreach (var s in _clips.Values) Raylib.UnloadSound(s);
-        _clips.Clear();
+        Raylib.StopAudioStream(_stream);
+        s_mixer = null;
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
 }

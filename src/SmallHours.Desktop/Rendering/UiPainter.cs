@@ -59,6 +59,17 @@ internal sealed class UiPainter : IDisposable
                 IconPainter.Draw(c.Icon, full, c.Thickness, color);
                 EndClip(clipIcon);
                 break;
+            case UiDrawKind.Diagonal:
+            case UiDrawKind.AntiDiagonal:
+                // The band runs past the corners and is cut square at the rect, as a flag's saltire is.
+                Raylib.BeginScissorMode((int)MathF.Floor(full.X), (int)MathF.Floor(full.Y), (int)MathF.Ceiling(full.Width), (int)MathF.Ceiling(full.Height));
+                var down = c.Kind == UiDrawKind.Diagonal;
+                var along = System.Numerics.Vector2.Normalize(new System.Numerics.Vector2(full.Width, down ? full.Height : -full.Height));
+                var from = new System.Numerics.Vector2(full.Left, down ? full.Top : full.Bottom) - along * c.Thickness;
+                var to = new System.Numerics.Vector2(full.Right, down ? full.Bottom : full.Top) + along * c.Thickness;
+                Raylib.DrawLineEx(from, to, c.Thickness, color);
+                Raylib.EndScissorMode();
+                break;
             case UiDrawKind.Text:
                 if (c.Text != null) _text.Draw(c.Text, rect, c.FontSize, c.Align, c.Wrap, color);
                 break;

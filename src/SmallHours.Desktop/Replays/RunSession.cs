@@ -21,6 +21,7 @@ public sealed class RunSession
     private readonly string? _recordPath;
     private bool _applicationPaused;
     private bool _faultPending;
+    private int _faultsSeen;
     private int _lastFaultWrite = -FaultWriteInterval;
     private string? _faultPath;
 
@@ -52,7 +53,7 @@ public sealed class RunSession
     {
         if (_recorder == null || engine.Log.FilePath == null) return;
         _faultPath = Path.Combine(Path.GetDirectoryName(engine.Log.FilePath)!, FaultRecordName);
-        engine.Log.Written += (level, _) => { if (level == LogLevel.Error) _faultPending = true; };
+        _faultsSeen = engine.Log.ErrorCount;
     }
 
     /// <summary>The host says the application went to the background or came back (ignored while replaying).</summary>
@@ -79,6 +80,11 @@ public sealed class RunSession
         }
         _recorder?.Add(step, engine.Input.CaptureHostInput(), _applicationPaused);
         engine.Frame(step);
+        if (_faultPath != null && engine.Log.ErrorCount != _faultsSeen)
+        {
+            _faultsSeen = engine.Log.ErrorCount;
+            _faultPending = true;
+        }
         if (_faultPending && engine.Clock.FrameCount - _lastFaultWrite >= FaultWriteInterval) WriteFaultRecord(engine);
     }
 

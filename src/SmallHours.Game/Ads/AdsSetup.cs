@@ -26,7 +26,7 @@ public static class AdsSetup
     /// <summary>Creates the ad controller's object: a canvas whose first three children are its pause, no-video and countdown panels.</summary>
     public static AdsController Create(Engine engine)
     {
-        var root = UiBuilder.Canvas("AdsController", PanelSortOrder);
+        var root = Layout.Canvas("AdsController", PanelSortOrder);
         var t = root.Transform;
 
         // Child 0: the pause behind a full-screen advert; its button ends the pause.

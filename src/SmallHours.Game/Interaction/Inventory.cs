@@ -1,9 +1,10 @@
+using SmallHours.Game.Flow;
 using SmallHours.Platform.Core;
 
 namespace SmallHours.Game.Interaction;
 
 /// <summary>What the child carries, as counters; starts at the scene's values.</summary>
-public sealed class Inventory : Behaviour
+public sealed class Inventory : Behaviour, IBoltCarrier
 {
     public int DeadBody;
     public int Sack;
@@ -18,4 +19,7 @@ public sealed class Inventory : Behaviour
     public int Key;
     public int Key1;
     public int PickAxe;
+
+    // The bolts that rattle in the child's pockets on a cutscene's bolt check.
+    int IBoltCarrier.Bolt => Bolt;
 }

@@ -66,12 +66,25 @@ public static class LanguageSelector
     {
         var flag = Flag(slot, "FlagEn");
         var t = flag.Transform;
+        // The Union Flag: blue field, the white and red saltires corner to corner, the red cross bordered in white.
+        var red = new Color(0.78f, 0.06f, 0.18f);
         Stripe(t, "Field", new Color(0.0f, 0.14f, 0.49f), 0, 0, 1, 1);
+        Band(t, "WhiteSaltire", Color.White, ImageShape.Diagonal, 13f);
+        Band(t, "WhiteSaltire2", Color.White, ImageShape.AntiDiagonal, 13f);
+        Band(t, "RedSaltire", red, ImageShape.Diagonal, 4.5f);
+        Band(t, "RedSaltire2", red, ImageShape.AntiDiagonal, 4.5f);
         Stripe(t, "WhiteV", Color.White, 0.40f, 0, 0.60f, 1);
-        Stripe(t, "WhiteH", Color.White, 0, 0.35f, 1, 0.65f);
-        Stripe(t, "RedV", new Color(0.78f, 0.06f, 0.18f), 0.45f, 0, 0.55f, 1);
-        Stripe(t, "RedH", new Color(0.78f, 0.06f, 0.18f), 0, 0.42f, 1, 0.58f);
+        Stripe(t, "WhiteH", Color.White, 0, 1f / 3f, 1, 2f / 3f);
+        Stripe(t, "RedV", red, 0.44f, 0, 0.56f, 1);
+        Stripe(t, "RedH", red, 0, 0.4f, 1, 0.6f);
         return flag;
+    }
+
+    private static void Band(Transform flag, string name, Color color, ImageShape shape, float thickness)
+    {
+        var band = UiBuilder.Image(flag, name, color, UiPlace.Fill, shape);
+        band.Thickness = thickness;
+        band.RaycastTarget = false;
     }
 
     private static SceneObject Russian(Transform slot)

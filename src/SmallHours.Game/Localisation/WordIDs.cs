@@ -89,6 +89,13 @@ public enum WordIDs
     EmptyHookID = 75,
     DummyHungID = 76,
 
+    // Through the vent shaft, and the dirt trail the tasks leave.
+    CrawlVentID = 300,
+    GatherDirtID = 301,
+    DirtGatheredID = 302,
+    HideDirtID = 303,
+    DirtHiddenID = 304,
+
     // The safe, the intro, the nanny's bar.
     SafeNoteID = 77,
     SafeOpenID = 78,

@@ -32,6 +32,7 @@ public static class GameSceneBuilder
         NannyHouse.Build(engine, house.Transform, hud);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
         EscapeFinale.Build(engine);
+        VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);
         NightIntro.Build(engine, hud);
         TrapsDefeatDemo.AddIfAsked(engine);
@@ -40,7 +41,7 @@ public static class GameSceneBuilder
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>
     public static GameManager Hud(Engine engine)
     {
-        var canvas = UiBuilder.Canvas("GameUI");
+        var canvas = Layout.Canvas("GameUI");
         canvas.Tag = "GameManager";
         var root = canvas.Transform;
         var gm = canvas.AddComponent<GameManager>();

@@ -27,54 +27,67 @@ public static class MenuScene
         // The ad controller is made in the first scene and lives on; the menu makes it only when it opens the game.
         AdsSetup.EnsureCreated(engine);
 
-        var canvas = UiBuilder.Canvas("MenuCanvas");
+        var canvas = Layout.Canvas("MenuCanvas");
         var root = canvas.Transform;
         var gm = canvas.AddComponent<GameManager>();
         canvas.AddComponent<DaySwitcher>(); // every run from the menu starts at night 1
         var words = canvas.AddComponent<Localisation.Localisation>();
 
         UiBuilder.Panel(root, "Background", new Color(0.035f, 0.035f, 0.08f), UiPlace.Fill).GetComponent<Image>()!.RaycastTarget = false;
-        var moon = UiBuilder.Image(root, "Moon", new Color(0.85f, 0.87f, 0.95f, 0.9f), UiPlace.At(1f, 0f, -260, 120, 220, 220), ImageShape.Circle);
+        // Everything but the background keeps clear of an advert banner.
+        var safe = UiBuilder.SafeArea(root, "MenuSafeArea").Transform;
+        var moon = UiBuilder.Image(safe, "Moon", new Color(0.85f, 0.87f, 0.95f, 0.9f), UiPlace.At(1f, 0f, -Layout.Margin, Layout.Margin, 140, 140), ImageShape.Circle);
         moon.RaycastTarget = false;
-        UiBuilder.Text(root, "Title", "", 150, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 140, 1400, 200)).Bind(WordIDs.TitleID);
-        UiBuilder.Text(root, "Subtitle", "", 44, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 330, 1400, 80)).Bind(WordIDs.SubtitleID);
+        var title = UiBuilder.Text(safe, "Title", "", 120, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 0, 900, 150)).Bind(WordIDs.TitleID);
+        var subtitle = UiBuilder.Text(safe, "Subtitle", "", 40, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 0, 1000, 60)).Bind(WordIDs.SubtitleID);
+        Layout.StackDown(30f, 10f, title.SceneObject, subtitle.SceneObject);
 
-        var start = UiBuilder.Button(root, "StartButton", "", UiPlace.At(0.5f, 0.5f, 0, -40, 620, 140), Style.ButtonAccent, Style.Label, 64);
+        var start = UiBuilder.Button(safe, "StartButton", "", UiPlace.Centered(560, 120), Style.ButtonAccent, Style.Label, 60);
         start.OnClick.AddCall(gm, nameof(GameManager.TutorStart));
-        var settingsButton = UiBuilder.Button(root, "SettingsButton", "", UiPlace.At(0.5f, 0.5f, 0, 110, 620, 120), Style.Button, Style.Label, Style.ButtonFont);
+        var settingsButton = UiBuilder.Button(safe, "SettingsButton", "", UiPlace.Centered(560, 100), Style.Button, Style.Label, Style.ButtonFont);
         settingsButton.OnClick.AddCall(gm, nameof(GameManager.SettingsOn));
-        var exit = UiBuilder.Button(root, "ExitButton", "", UiPlace.At(0.5f, 0.5f, 0, 240, 620, 120), Style.Button, Style.Label, Style.ButtonFont);
+        var exit = UiBuilder.Button(safe, "ExitButton", "", UiPlace.Centered(560, 100), Style.Button, Style.Label, Style.ButtonFont);
         exit.OnClick.AddCall(gm, nameof(GameManager.Exit));
+        // The column of main buttons sits in the middle of the screen, a little below the title.
+        Layout.StackCentred(40f, Layout.Gap, start.SceneObject, settingsButton.SceneObject, exit.SceneObject);
 
-        var android = UiBuilder.Button(root, "MoreGamesAndroid", "", UiPlace.At(0f, 1f, 40, -40, 560, 100).WithPivot(0, 1), Style.Button, Style.Dim, 36);
+        // The maker's other games: shown only when there is somewhere to send the player.
+        var android = UiBuilder.Button(safe, "MoreGamesAndroid", "", UiPlace.At(0f, 1f, Layout.Margin, -Layout.Margin, 440, 90), Style.Button, Style.Dim, 34);
         android.OnClick.AddCall(gm, nameof(GameManager.MoreGamesAndroid));
-        var ios = UiBuilder.Button(root, "MoreGamesIOS", "", UiPlace.At(0f, 1f, 640, -40, 480, 100).WithPivot(0, 1), Style.Button, Style.Dim, 36)
+        var ios = UiBuilder.Button(safe, "MoreGamesIOS", "", UiPlace.At(0f, 1f, Layout.Margin, -Layout.Margin - 90 - Layout.Gap, 440, 90), Style.Button, Style.Dim, 34)
             .Bind(WordIDs.OurGamesIOSID);
         ios.OnClick.AddCall(gm, nameof(GameManager.MoreGamesIOS));
+        android.SceneObject.SetActive(gm.MoreGamesAndroidLink.Length > 0);
+        ios.SceneObject.SetActive(gm.MoreGamesIOSLink.Length > 0);
 
         // The language selector of the menu screen; the settings panel carries the scene's other one.
-        var selector = LanguageSelector.Build(root, "MenuLanguage", UiPlace.At(1f, 1f, -40, -40, 640, 100).WithPivot(1, 1), words);
+        var selector = LanguageSelector.Build(safe, "MenuLanguage", UiPlace.At(1f, 1f, -Layout.Margin, -Layout.Margin, 600, 100), words);
 
-        // Tutorial: entry 0 is the container, in which page 1 (entry 1) is already visible.
+        // Tutorial: entry 0 is the container, in which page 1 (entry 1) is already visible. The pages and the
+        // check box share one frame in the middle of the screen, clear of the banner.
         var tutor = UiBuilder.Panel(root, "Tutor", Style.Backdrop, UiPlace.Fill);
+        var frameRect = UiBuilder.Rect(tutor.Transform, "TutorFrame", UiPlace.Centered(1180, 780));
+        frameRect.GetComponent<UiRect>()!.KeepsToSafeArea = true;
+        var frame = frameRect.Transform;
         var pages = new SceneObject[TutorialPages.Length];
         for (var i = 0; i < pages.Length; i++)
         {
-            var page = UiBuilder.Panel(tutor.Transform, $"TutorPage{i + 1}", Style.Sheet, UiPlace.Centered(1400, 820));
+            var page = UiBuilder.Panel(frame, $"TutorPage{i + 1}", Style.Sheet, UiPlace.Fill);
             page.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
-            var (title, body) = TutorialPages[i];
-            UiBuilder.Text(page.Transform, "Title", "", 72, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 50, 1300, 110)).Bind(title);
-            UiBuilder.Text(page.Transform, "Body", "", 44, Style.Label, TextAlign.Top, UiPlace.At(0.5f, 0f, 0, 200, 1200, 360)).Bind(body);
-            UiBuilder.Text(page.Transform, "PageNumber", $"{i + 1} / {pages.Length}", 34, Style.Dim, TextAlign.Left, UiPlace.At(0f, 1f, 60, -60, 200, 60).WithPivot(0, 1));
+            var (pageTitle, body) = TutorialPages[i];
+            UiBuilder.Text(page.Transform, "Title", "", 64, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 40, 1080, 100)).Bind(pageTitle);
+            UiBuilder.Text(page.Transform, "Body", "", 40, Style.Label, TextAlign.Top, UiPlace.At(0.5f, 0f, 0, 160, 1060, 340)).Bind(body);
+            UiBuilder.Text(page.Transform, "PageNumber", $"{i + 1} / {pages.Length}", 34, Style.Dim, TextAlign.Left, UiPlace.At(0f, 1f, 50, -50, 160, 60));
             var last = i == pages.Length - 1;
             var next = UiBuilder.Button(page.Transform, last ? "TutorStartGame" : "TutorNext", "",
-                UiPlace.At(1f, 1f, -50, -50, 420, 120).WithPivot(1, 1), last ? Style.ButtonAccent : Style.Button, Style.Label, Style.ButtonFont)
+                UiPlace.At(1f, 1f, -50, -40, 400, 110), last ? Style.ButtonAccent : Style.Button, Style.Label, Style.ButtonFont)
                 .Bind(last ? WordIDs.TutorStartID : WordIDs.TutorNextID);
             next.OnClick.AddCall(gm, i switch { 0 => nameof(GameManager.Tutor2), 1 => nameof(GameManager.Tutor3), _ => nameof(GameManager.StartClick) });
             page.SetActive(i == 0);
             pages[i] = page;
         }
-        var (checkBox, checkMark) = Panels.CheckBox(tutor.Transform, "TutorNotShow", WordIDs.DontShowAgainID, UiPlace.At(0.5f, 1f, 0, -50, 700, 90).WithPivot(0.5f, 1));
+        // Above the row of the page number and the next button, on every page.
+        var (checkBox, checkMark) = Panels.CheckBox(frame, "TutorNotShow", WordIDs.DontShowAgainID, UiPlace.At(0f, 1f, 50, -180, 700, 90));
         checkBox.OnClick.AddCall(gm, nameof(GameManager.TutorNotShowCheck));
         tutor.SetActive(false);
 

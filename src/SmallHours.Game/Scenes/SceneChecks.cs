@@ -131,11 +131,11 @@ public static class SceneChecks
             engine.Scenes.Load(scene.Name);
             engine.Frame(1f / 60f);
             var found = new List<string>();
-            var errorsBefore = engine.Log.Lines.Count(l => l.StartsWith("[error]", StringComparison.Ordinal));
+            var errorsBefore = engine.Log.ErrorCount;
             if (SceneRules.TryGetValue(scene.Name, out var rules))
                 foreach (var rule in rules) rule(engine, found);
             engine.Run(30);
-            var errorsAfter = engine.Log.Lines.Count(l => l.StartsWith("[error]", StringComparison.Ordinal));
+            var errorsAfter = engine.Log.ErrorCount;
             if (errorsAfter > errorsBefore) found.Add($"{errorsAfter - errorsBefore} error(s) logged in the first half second");
             problems.AddRange(found.Select(p => $"{scene.Name}: {p}"));
         }

@@ -30,7 +30,7 @@ public static class StartupScenes
         // Created here, before the loading panel that needs it; it survives every later load.
         AdsSetup.EnsureCreated(engine);
 
-        var canvas = UiBuilder.Canvas("NetCheckCanvas");
+        var canvas = Layout.Canvas("NetCheckCanvas");
         var root = canvas.Transform;
         UiBuilder.Panel(root, "Background", Color.Black, UiPlace.Fill).GetComponent<Image>()!.RaycastTarget = false;
         var check = UiBuilder.Rect(root, "NetCheck", UiPlace.Fill);
@@ -53,30 +53,31 @@ public static class StartupScenes
     public static void BuildLoading(Engine engine)
     {
         engine.Scenes.Environment.FogColor = Color.Black;
-        var canvas = UiBuilder.Canvas("LoadingCanvas");
+        var canvas = Layout.Canvas("LoadingCanvas");
         var root = canvas.Transform;
         UiBuilder.Panel(root, "Background", new Color(0.035f, 0.035f, 0.08f), UiPlace.Fill).GetComponent<Image>()!.RaycastTarget = false;
-        UiBuilder.Text(root, "Title", "", 150, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 180, 1400, 200)).Bind(WordIDs.TitleID);
+        var safe = UiBuilder.SafeArea(root, "LoadingSafeArea").Transform;
+        UiBuilder.Text(safe, "Title", "", 120, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 60, 900, 150)).Bind(WordIDs.TitleID);
 
         // The start panel, shown once loading is done.
-        var loaded = UiBuilder.Rect(root, "PanelGameLoaded", UiPlace.Fill);
+        var loaded = UiBuilder.Rect(safe, "PanelGameLoaded", UiPlace.Fill);
         var start = loaded.AddComponent<PanelGameLoaded>();
         var play = UiBuilder.Button(loaded.Transform, "StartGameButton", "", UiPlace.At(0.5f, 0.5f, 0, 60, 620, 150), Style.ButtonAccent, Style.Label, 72)
             .Bind(WordIDs.StartGameID);
         play.OnClick.AddCall(start, nameof(PanelGameLoaded.UA_Start));
 
         // The ad-tracking consent card: its OK asks the platform's consent screen, then the card goes.
-        var consent = UiBuilder.Panel(loaded.Transform, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -60, 1500, 190).WithPivot(0.5f, 1));
+        var consent = UiBuilder.Panel(loaded.Transform, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -Layout.Margin, 1180, 190));
         consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
-        UiBuilder.Text(consent.Transform, "Body", "", 38, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 50, 0, 1060, 150).WithPivot(0, 0.5f))
+        UiBuilder.Text(consent.Transform, "Body", "", 38, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 40, 0, 820, 150))
             .Bind(WordIDs.ConsentID);
-        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -50, 0, 240, 110).WithPivot(1, 0.5f), Style.Button, Style.Label, Style.ButtonFont)
+        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -40, 0, 240, 110), Style.Button, Style.Label, Style.ButtonFont)
             .Bind(WordIDs.OkID);
         ok.SceneObject.AddComponent<ButtonOk>().ConsentScreen = new ConsentScreen(engine);
         ok.OnClick.AddListener(() => consent.SetActive(false));
         loaded.SetActive(false);
 
-        var panel = UiBuilder.Rect(root, "PanelLoadingApp", UiPlace.Fill);
+        var panel = UiBuilder.Rect(safe, "PanelLoadingApp", UiPlace.Fill);
         var app = panel.AddComponent<PanelLoadingApp>();
         UiBuilder.Text(panel.Transform, "LoadingLabel", "", 52, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 20, 900, 80)).Bind(WordIDs.LoadingID);
         app.textPercent = UiBuilder.Text(panel.Transform, "TextPercent", "0", 96, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 130, 900, 130));

@@ -17,6 +17,9 @@ public sealed class AudioSource : Behaviour
     private bool _paused;
     private double _position;
     private long _voiceId;
+    private double _startPosition;
+    private float _playPitch = 1f;
+    private float _playGain = 1f;
     private List<OneShot> _oneShots = new();
     private bool _registered;
 
@@ -71,6 +74,15 @@ public sealed class AudioSource : Behaviour
         set => _maxDistance = MathF.Max(0f, value);
     }
 
+    /// <summary>Which volume control, besides the master, the source answers to.</summary>
+    public AudioBus Bus { get; set; }
+
+    /// <summary>
+    /// Each play of a clip that does not loop, and each one-shot, gets its own slight pitch and level, so a sound
+    /// repeated four times does not sound like a machine; drawn from the engine's seed, so a seeded run repeats.
+    /// </summary>
+    public bool RandomVariation { get; set; }
+
     /// <summary>Keeps playing (and advancing) while the listener is paused: for the interface's own sounds.</summary>
     public bool IgnoreListenerPause { get; set; }
 
@@ -109,8 +121,11 @@ public sealed class AudioSource : Behaviour
             return;
         }
         _position = Normalise(_position);
+        _startPosition = _position;
         _playing = true;
-        _voiceId = Engine.GetSystem<AudioSystem>().NextVoiceId();
+        var audio = Engine.GetSystem<AudioSystem>();
+        (_playPitch, _playGain) = RandomVariation && !Loop ? audio.Variation() : (1f, 1f);
+        _voiceId = audio.NextVoiceId();
         EnsureRegistered();
     }
 
@@ -124,7 +139,9 @@ public sealed class AudioSource : Behaviour
         }
         if (!CanPlay("PlayOneShot")) return;
         var scale = float.IsNaN(volumeScale) ? 0f : MathF.Max(0f, volumeScale);
-        _oneShots.Add(new OneShot(clip, scale, 0.0, Engine.GetSystem<AudioSystem>().NextVoiceId()));
+        var audio = Engine.GetSystem<AudioSystem>();
+        var (pitch, gain) = RandomVariation ? audio.Variation() : (1f, 1f);
+        _oneShots.Add(new OneShot(clip, scale * gain, pitch, 0.0, audio.NextVoiceId()));
         EnsureRegistered();
     }
 
@@ -180,7 +197,7 @@ public sealed class AudioSource : Behaviour
         var step = (double)seconds * _pitch;
         if (_playing && _clip != null)
         {
-            _position += step;
+            _position += step * _playPitch;
             var length = (double)_clip.Length;
             if (Loop)
             {
@@ -196,23 +213,25 @@ public sealed class AudioSource : Behaviour
         for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
             var shot = _oneShots[i];
-            var at = shot.Position + step;
+            var at = shot.Position + step * shot.Pitch;
             if (Ended(at, shot.Clip)) _oneShots.RemoveAt(i);
             else _oneShots[i] = shot with { Position = at };
         }
     }
 
     /// <summary>Adds what this source makes heard to the frame's voice list.</summary>
-    internal void CollectVoices(List<AudioVoice> into, float gain, float pan, bool held)
+    internal void CollectVoices(List<AudioVoice> into, float gain, float pan, float muffle, bool held)
     {
         var paused = held || _paused;
         var volume = paused ? 0f : _volume * gain;
         if (_playing && _clip != null)
-            into.Add(new AudioVoice(_voiceId, _clip, (float)_position, volume, pan, _pitch, Loop, paused));
+            into.Add(new AudioVoice(_voiceId, _clip, (float)_position, volume * _playGain, pan, _pitch * _playPitch, Loop, paused,
+                (float)_startPosition, muffle));
         for (var i = 0; i < _oneShots.Count; i++)
         {
             var shot = _oneShots[i];
-            into.Add(new AudioVoice(shot.VoiceId, shot.Clip, (float)shot.Position, volume * shot.VolumeScale, pan, _pitch, false, paused));
+            into.Add(new AudioVoice(shot.VoiceId, shot.Clip, (float)shot.Position, volume * shot.VolumeScale, pan, _pitch * shot.Pitch, false,
+                paused, 0f, muffle));
         }
     }
 
@@ -243,5 +262,5 @@ public sealed class AudioSource : Behaviour
         Engine.GetSystem<AudioSystem>().Register(this);
     }
 
-    private readonly record struct OneShot(AudioClip Clip, float VolumeScale, double Position, long VoiceId);
+    private readonly record struct OneShot(AudioClip Clip, float VolumeScale, float Pitch, double Position, long VoiceId);
 }

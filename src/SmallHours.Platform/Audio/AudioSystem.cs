@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Physics;
 using SmallHours.Platform.Rendering;
 
 namespace SmallHours.Platform.Audio;
@@ -10,8 +11,13 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private readonly List<AudioVoice> _voices = new();
+    private readonly List<RaycastHit> _wallHits = new();
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private long _lastVoiceId;
+    private RandomSource? _variation;
+    private int _variationSeed;
     private IAudioOutput? _failedOutput;
 
     /// <summary>The global listener pause: sources hold their place and go silent but still report playing.</summary>
@@ -22,6 +28,20 @@ public sealed class AudioSystem : EngineSystem
     {
         get => _masterVolume;
         set => _masterVolume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
+    /// <summary>Volume of the sources on the music bus, 0..1, under the master.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
+    /// <summary>Volume of the sources on the effects bus, 0..1, under the master.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
     /// <summary>The device the voices are mirrored onto; null plays nothing and changes nothing else.</summary>
@@ -47,21 +67,47 @@ public sealed class AudioSystem : EngineSystem
             var held = Paused && !source.IgnoreListenerPause;
             if (!held) source.Advance(unscaledDelta);
             if (!source.HasVoices) continue;
-            var (gain, pan) = Placement(source, ears);
-            source.CollectVoices(_voices, gain * _masterVolume, pan, held);
+            var place = Placement(source, ears);
+            var bus = source.Bus == AudioBus.Music ? _musicVolume : _effectsVolume;
+            source.CollectVoices(_voices, place.Gain * bus * _masterVolume, place.Pan, place.Muffle, held);
         }
         Submit();
     }
 
-    /// <summary>How loud a spatial source is at a distance: full within the near distance, fading linearly to silence at the far one.</summary>
+    /// <summary>
+    /// How loud a spatial source is at a distance: full within the near distance, then falling as near over
+    /// distance (20 dB for each tenfold of distance, as sound does in the open), eased to silence over the last
+    /// quarter before the far distance so nothing stops on a step.
+    /// </summary>
     public static float DistanceGain(float distance, float minDistance, float maxDistance)
     {
-        if (distance <= minDistance) return 1f;
         if (distance >= maxDistance) return 0f;
-        return 1f - (distance - minDistance) / (maxDistance - minDistance);
+        var gain = distance <= minDistance ? 1f : minDistance / distance;
+        var fadeFrom = maxDistance * 0.75f;
+        if (distance <= fadeFrom || maxDistance <= 0f) return gain;
+        var t = (distance - fadeFrom) / (maxDistance - fadeFrom);
+        return gain * (1f - t * t * (3f - 2f * t));
     }
 
+    /// <summary>How much treble a source loses with distance alone: none within 2 m, half of the way to muffled at the far distance.</summary>
+    public static float DistanceMuffle(float distance, float maxDistance) =>
+        maxDistance <= 2f ? 0f : 0.5f * Math.Clamp((distance - 2f) / (maxDistance - 2f), 0f, 1f);
+
     internal long NextVoiceId() => ++_lastVoiceId;
+
+    // ±4 % in pitch (under a semitone) and up to 1.4 dB down in level: enough to tell repeats apart, never louder
+    // than the sound was set. A generator of its own, seeded from the engine's, so drawing these does not change
+    // what the game itself draws.
+    internal (float Pitch, float Gain) Variation()
+    {
+        var seed = Engine.Random.Seed;
+        if (_variation == null || _variationSeed != seed)
+        {
+            _variationSeed = seed;
+            _variation = new RandomSource(unchecked(seed * 16777619 + 0x5eed));
+        }
+        return (_variation.Range(0.96f, 1.04f), _variation.Range(0.85f, 1f));
+    }
 
     internal void Register(AudioSource source) => _sources.Add(source);
 
@@ -82,14 +128,46 @@ public sealed class AudioSystem : EngineSystem
         return cameras[0].Transform;
     }
 
-    private static (float Gain, float Pan) Placement(AudioSource source, Transform? ears)
+    private (float Gain, float Pan, float Muffle) Placement(AudioSource source, Transform? ears)
     {
-        if (!source.Spatial || ears == null) return (1f, 0f);
+        if (!source.Spatial || ears == null) return (1f, 0f, 0f);
         var offset = source.Transform.Position - ears.Position;
         var distance = offset.Length();
         var gain = DistanceGain(distance, source.MinDistance, source.MaxDistance);
-        var pan = distance > 1e-4f ? Math.Clamp(Vector3.Dot(offset / distance, ears.Right), -1f, 1f) : 0f;
-        return (gain, pan);
+        if (gain <= 0f || distance <= 1e-4f) return (gain, 0f, 0f);
+        var direction = offset / distance;
+        var pan = Math.Clamp(Vector3.Dot(direction, ears.Right), -1f, 1f);
+        var muffle = DistanceMuffle(distance, source.MaxDistance);
+        // Behind the head the ear's shape takes some treble and a little level.
+        var behind = Math.Clamp(-Vector3.Dot(direction, ears.Forward), 0f, 1f);
+        gain *= 1f - 0.2f * behind;
+        muffle += 0.15f * behind;
+        // Each wall or closed door between takes about 5 dB and most of the treble; only worked out when a device
+        // listens, since nothing in the game's rules depends on it.
+        if (Output != null)
+        {
+            var walls = WallsBetween(ears.Position, direction, distance, source.Transform);
+            gain *= MathF.Pow(0.56f, walls);
+            muffle += 0.45f * walls;
+        }
+        return (gain, pan, Math.Min(muffle, 1f));
+    }
+
+    // Solid, unmoving colliders the straight line from the ears to the source passes through, at most two; the
+    // source's own body and whatever carries it do not count.
+    private int WallsBetween(Vector3 from, Vector3 direction, float distance, Transform source)
+    {
+        var world = Engine.FindSystem<PhysicsWorld>();
+        if (world == null) return 0;
+        world.RaycastAll(from, direction, _wallHits, distance, Physics.Physics.DefaultRaycastLayers, TriggerInteraction.Ignore);
+        var walls = 0;
+        foreach (var hit in _wallHits)
+        {
+            if (hit.Collider.IsTrigger || hit.RigidBody != null) continue;
+            if (source == hit.Collider.Transform || source.IsChildOf(hit.Collider.Transform)) continue;
+            if (++walls == 2) break;
+        }
+        return walls;
     }
 
     private void Submit()

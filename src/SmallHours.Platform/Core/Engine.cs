@@ -238,7 +238,7 @@ public sealed partial class Engine : IDisposable
     internal void ReportFault(Component c, string callback, Exception e)
     {
         var where = c.IsAttached ? $"'{c.SceneObject.Name}'" : "a detached object";
-        Log.Write(LogLevel.Error, $"{e.GetType().Name} in {c.GetType().Name}.{callback} on {where}: {e.Message}");
+        Log.Fault($"{e.GetType().Name} in {c.GetType().Name}.{callback} on {where}: {e.Message}", e);
     }
 
     private enum SystemPhase { Physics, AfterFrameTick, Animation, Audio }
@@ -260,7 +260,7 @@ public sealed partial class Engine : IDisposable
             }
             catch (Exception e)
             {
-                Log.Write(LogLevel.Error, $"{e.GetType().Name} in {s.GetType().Name} {phase}: {e}");
+                Log.Fault($"{e.GetType().Name} in {s.GetType().Name} {phase}: {e.Message}", e);
             }
         }
     }
@@ -268,7 +268,7 @@ public sealed partial class Engine : IDisposable
     private void Guard(EngineSystem s, string what, Action a)
     {
         try { a(); }
-        catch (Exception e) { Log.Write(LogLevel.Error, $"{e.GetType().Name} in {s.GetType().Name} {what}: {e}"); }
+        catch (Exception e) { Log.Fault($"{e.GetType().Name} in {s.GetType().Name} {what}: {e.Message}", e); }
     }
 
     private void Guard(Component c, string what, Action a)
@@ -346,7 +346,7 @@ public sealed partial class Engine : IDisposable
     {
         _suspend++;
         try { build(); }
-        catch (Exception e) { Log.Write(LogLevel.Error, $"Building {what} failed: {e}"); }
+        catch (Exception e) { Log.Fault($"Building {what} failed: {e.GetType().Name}: {e.Message}", e); }
         finally { _suspend--; }
         if (_suspend > 0) return;
         var queue = _buildQueue.ToArray();
@@ -509,24 +509,26 @@ public sealed partial class Engine : IDisposable
     /// <summary>The first active object with a name, or with a path such as "Player/FPSController"; null if none.</summary>
     public SceneObject? Find(string nameOrPath)
     {
+        // Scenes call this every frame: the walk allocates nothing.
         var slash = nameOrPath.IndexOf('/');
-        if (slash < 0) return FindActive(o => o.Name == nameOrPath);
-        var first = nameOrPath[..slash];
-        var rest = nameOrPath[(slash + 1)..];
-        SceneObject? result = null;
-        FindActive(o =>
+        foreach (var r in _roots)
         {
-            if (o.Name != first) return false;
-            var t = o.Transform.Find(rest);
-            if (t == null || !t.SceneObject.ActiveInHierarchy) return false;
-            result = t.SceneObject;
-            return true;
-        });
-        return result;
+            var found = slash < 0 ? FindByName(r, nameOrPath) : FindByPath(r, nameOrPath, slash);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     /// <summary>The first active object with a tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag) => FindActive(o => o.Tag == tag);
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var r in _roots)
+        {
+            var found = FindByTag(r, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
 
     /// <summary>Every active object with a tag, in hierarchy order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
@@ -563,6 +565,47 @@ public sealed partial class Engine : IDisposable
         foreach (var r in _roots)
         {
             var found = FindIn(r, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByName(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindByName(c.SceneObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByTag(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Tag == tag) return o;
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindByTag(c.SceneObject, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // "a/b/c": the first active "a" whose descendant "b/c" exists and is active.
+    private static SceneObject? FindByPath(SceneObject o, string path, int slash)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Name.AsSpan().SequenceEqual(path.AsSpan(0, slash)))
+        {
+            var t = o.Transform.Find(path.AsSpan(slash + 1));
+            if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+        }
+        foreach (var c in o.Transform.Children)
+        {
+            var found = FindByPath(c.SceneObject, path, slash);
             if (found != null) return found;
         }
         return null;

@@ -3,43 +3,38 @@ namespace SmallHours.Platform.Core;
 /// <summary>Severity of an engine log line.</summary>
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The engine log: every line goes to the console, to log.txt when a folder is given, and to a short in-memory tail.</summary>
-public sealed class EngineLog : IDisposable
+/// <summary>
+/// The engine log: every line goes to the console, to log.txt when a folder is given, and to a short in-memory tail.
+/// A warning or fault that repeats is written once and counted; log.txt is capped in size with one older file kept.
+/// </summary>
+public sealed partial class EngineLog : IDisposable
 {
     private const int TailSize = 4000;
     private readonly Queue<string> _tail = new();
-    private StreamWriter? _file;
-
-    /// <summary>Raised after each line is written, with its level and message.</summary>
-    public event Action<LogLevel, string>? Written;
+    private readonly Lock _gate = new();
 
     /// <summary>Whether lines are echoed to the console.</summary>
     public bool ToConsole { get; set; } = true;
 
-    /// <summary>The path of the log file, or null when the log is memory-only.</summary>
-    public string? FilePath { get; private set; }
-
-    /// <summary>The most recent lines, oldest first.</summary>
-    public IReadOnlyCollection<string> Lines => _tail;
-
-    /// <summary>Opens (truncating) log.txt in the folder; a folder that cannot be written leaves the log memory-only.</summary>
-    public void OpenFile(string folder)
+    /// <summary>The most recent lines, oldest first (a repeated warning or fault appears once).</summary>
+    public IReadOnlyCollection<string> Lines
     {
-        try
+        get
         {
-            Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, "log.txt");
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            FilePath = path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Write(LogLevel.Warning, $"Log file cannot be written in '{folder}': {e.Message}");
+            lock (_gate) return [.. _tail];
         }
     }
 
-    /// <summary>Writes one line at the given level.</summary>
-    public void Write(LogLevel level, string message)
+    /// <summary>Every fault logged so far, repeats included.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Writes one line at the given level; a warning or fault already written is only counted.</summary>
+    public void Write(LogLevel level, string message) => Write(level, message, detail: null);
+
+    /// <summary>Writes a fault with what it was doing; its stack trace goes to the log the first time only.</summary>
+    public void Fault(string message, Exception e) => Write(LogLevel.Error, message, e.ToString());
+
+    private void Write(LogLevel level, string message, string? detail)
     {
         var line = level switch
         {
@@ -47,30 +42,49 @@ public sealed class EngineLog : IDisposable
             LogLevel.Error => "[error] " + message,
             _ => message,
         };
-        if (_tail.Count == TailSize) _tail.Dequeue();
-        _tail.Enqueue(line);
+        lock (_gate)
+        {
+            if (level == LogLevel.Error) ErrorCount++;
+            if (level != LogLevel.Info && IsRepeat(line)) return;
+            Emit(level, line);
+            if (detail != null)
+                foreach (var traceLine in detail.Split('\n')) Emit(level, "    " + traceLine.TrimEnd('\r'), tail: false);
+        }
+    }
+
+    private void Emit(LogLevel level, string line, bool tail = true)
+    {
+        if (tail)
+        {
+            if (_tail.Count == TailSize) _tail.Dequeue();
+            _tail.Enqueue(line);
+        }
         if (ToConsole)
         {
             if (level == LogLevel.Info) Console.Out.WriteLine(line);
             else Console.Error.WriteLine(line);
         }
-        try { _file?.WriteLine(line); }
-        catch (IOException) { _file = null; }
-        Written?.Invoke(level, message);
+        WriteToFile(line);
     }
 
     /// <summary>True when some recent line contains the text.</summary>
     public bool Contains(string text)
     {
-        foreach (var l in _tail) if (l.Contains(text, StringComparison.Ordinal)) return true;
+        lock (_gate)
+        {
+            foreach (var l in _tail) if (l.Contains(text, StringComparison.Ordinal)) return true;
+        }
         return false;
     }
 
-    /// <summary>Closes the log file.</summary>
+    /// <summary>Writes how often each repeated line came, then closes the log file.</summary>
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_gate)
+        {
+            WriteRepeatCounts();
+            CloseFile();
+        }
     }
 }
 

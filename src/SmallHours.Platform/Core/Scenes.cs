@@ -119,7 +119,7 @@ public sealed class SceneManager
         _engine.BuildSuspended(() => def.Build(_engine), $"scene '{def.Name}'");
         _engine.NotifySceneBuilt();
         try { Loaded?.Invoke(def); }
-        catch (Exception e) { Log.Error($"Scene-loaded handler failed: {e}"); }
+        catch (Exception e) { _engine.Log.Fault($"Scene-loaded handler failed: {e.GetType().Name}: {e.Message}", e); }
     }
 }
 

@@ -23,7 +23,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>The direct children in sibling order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public TransformChildren Children => new(_children);
 
     /// <summary>The number of direct children.</summary>
     public int ChildCount => _children.Count;
@@ -235,6 +235,14 @@ public sealed class Transform
         Parent._children.Add(this);
     }
 
+    /// <summary>Moves this transform to the start of its parent's children (drawn first, under its siblings).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent == null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(0, this);
+    }
+
     /// <summary>A direct child by name, or null.</summary>
     public Transform? FindChild(string name)
     {
@@ -243,16 +251,27 @@ public sealed class Transform
     }
 
     /// <summary>A descendant by a path of child names ("Player/FPSController"), or null.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>A descendant by a path of child names, read in place so a search every frame allocates nothing.</summary>
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
-            if (part.Length == 0) continue;
-            t = t.FindChild(part);
-            if (t == null) return null;
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            if (part.Length > 0)
+            {
+                Transform? next = null;
+                foreach (var c in t._children)
+                    if (c.Name.AsSpan().SequenceEqual(part)) { next = c; break; }
+                if (next == null) return null;
+                t = next;
+            }
+            if (slash < 0) return t;
+            path = path[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>True when this transform is the given one or lies under it.</summary>

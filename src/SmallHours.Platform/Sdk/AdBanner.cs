@@ -26,6 +26,8 @@ public static class AdBanner
             UiPlace.At(0.5f, top ? 0f : 1f, 0, 0, Width, Height), Back, Ink, 40);
         strip.GetComponent<Image>()!.Shape = ImageShape.Rect;
         strip.OnClick.AddListener(clicked);
+        // Panels that keep to the safe area stay clear of the strip.
+        strip.SceneObject.AddComponent<ReservedEdge>();
         var badge = UiBuilder.Panel(strip.SceneObject.Transform, "Badge", Badge, UiPlace.At(0f, 0.5f, 16, 0, 96, 56).WithPivot(0, 0.5f));
         UiBuilder.Text(badge.Transform, "Label", "Ad", 36, Ink, TextAlign.Center, UiPlace.Fill);
         UiBuilder.Text(strip.SceneObject.Transform, "Copy", "Advertisement · Moonlit Cocoa", 38, Ink, TextAlign.Left,

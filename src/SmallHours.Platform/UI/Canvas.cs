@@ -6,13 +6,16 @@ namespace SmallHours.Platform.UI;
 /// <summary>The root of an interface tree: covers the whole window and scales its contents from a reference resolution.</summary>
 public sealed class Canvas : Behaviour
 {
-    /// <summary>The window size the layout was authored for, in canvas units.</summary>
+    /// <summary>
+    /// The area, in canvas units, that the layout was authored to fit: the window always shows all of it, and a window
+    /// of another shape shows more canvas across or down (never less).
+    /// </summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
     /// <summary>Canvases with a higher order are drawn over (and take the pointer before) lower ones.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>Window pixels per canvas unit: the geometric blend of the width and height ratios to the reference.</summary>
+    /// <summary>Window pixels per canvas unit: the largest scale at which the whole reference area fits in the window.</summary>
     public float ScaleFactor
     {
         get
@@ -20,7 +23,7 @@ public sealed class Canvas : Behaviour
             var screen = Engine.Input.ScreenSize;
             var rx = ReferenceResolution.X > 0f ? screen.X / ReferenceResolution.X : 1f;
             var ry = ReferenceResolution.Y > 0f ? screen.Y / ReferenceResolution.Y : 1f;
-            var s = MathF.Sqrt(rx * ry);
+            var s = MathF.Min(rx, ry);
             return s > 0f && float.IsFinite(s) ? s : 1f;
         }
     }

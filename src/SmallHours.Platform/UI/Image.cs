@@ -36,6 +36,8 @@ public sealed class Image : Widget
             ImageShape.Circle => UiDrawKind.Circle,
             ImageShape.Ring => UiDrawKind.Ring,
             ImageShape.Icon => UiDrawKind.Icon,
+            ImageShape.Diagonal => UiDrawKind.Diagonal,
+            ImageShape.AntiDiagonal => UiDrawKind.AntiDiagonal,
             _ => UiDrawKind.Rect,
         };
         var half = MathF.Min(rect.Width, rect.Height) * 0.5f;
@@ -46,7 +48,7 @@ public sealed class Image : Widget
             FullRect = rect,
             Color = color,
             Radius = MathF.Min(CornerRadius * scale, half),
-            Thickness = MathF.Min(Thickness * scale, half),
+            Thickness = Shape is ImageShape.Diagonal or ImageShape.AntiDiagonal ? Thickness * scale : MathF.Min(Thickness * scale, half),
             Icon = Icon,
             Fill = _fillAmount,
         });

@@ -17,4 +17,10 @@ public enum ImageShape
 
     /// <summary>A simple symbol drawn by the host from basic shapes.</summary>
     Icon,
+
+    /// <summary>A band of the image's thickness from the top-left corner to the bottom-right one, cut at the rect.</summary>
+    Diagonal,
+
+    /// <summary>A band of the image's thickness from the top-right corner to the bottom-left one, cut at the rect.</summary>
+    AntiDiagonal,
 }

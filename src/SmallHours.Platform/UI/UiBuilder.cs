@@ -25,12 +25,24 @@ public static class UiBuilder
     private static readonly Color FillColor = new(0.55f, 0.62f, 0.95f);
     private static readonly Color HandleColor = new(0.95f, 0.95f, 0.97f);
 
-    /// <summary>A root canvas covering the window; higher sort orders draw on top.</summary>
-    public static SceneObject Canvas(string name, int sortOrder = 0)
+    /// <summary>A root canvas covering the window; higher sort orders draw on top; its layout fits the area given (1920x1080 by default).</summary>
+    public static SceneObject Canvas(string name, int sortOrder = 0, Vector2? area = null)
     {
         var obj = new SceneObject(name);
         obj.AddComponent<UiRect>().Stretch();
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        if (area is { } a) canvas.ReferenceResolution = a;
+        return obj;
+    }
+
+    /// <summary>A rect filling its parent less the strips that advert banners hold at the window's edges.</summary>
+    public static SceneObject SafeArea(Transform parent, string name)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.Stretch();
+        rect.KeepsToSafeArea = true;
         return obj;
     }
 

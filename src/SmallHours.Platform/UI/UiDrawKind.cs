@@ -9,4 +9,6 @@ public enum UiDrawKind
     Ring,
     Icon,
     Text,
+    Diagonal,
+    AntiDiagonal,
 }

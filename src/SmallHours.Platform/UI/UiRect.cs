@@ -22,6 +22,9 @@ public sealed class UiRect : Component
     /// <summary>Where the pivot sits relative to the anchors' reference point, in canvas units.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>Lays the rect out in the part of its parent that no reserved edge strip (an advert banner) covers.</summary>
+    public bool KeepsToSafeArea { get; set; }
+
     /// <summary>The rect in window pixels, laid out now from the parents and the canvas scale.</summary>
     public UiRectangle ScreenRect
     {
@@ -101,7 +104,10 @@ public sealed class UiRect : Component
     }
 
     /// <summary>This rect in window pixels inside a parent rect at a canvas scale.</summary>
-    public UiRectangle Layout(in UiRectangle parent, float scale)
+    public UiRectangle Layout(in UiRectangle parent, float scale) =>
+        KeepsToSafeArea && IsAttached ? LayoutIn(Engine.GetSystem<UiSystem>().ClipToSafeArea(parent), scale) : LayoutIn(parent, scale);
+
+    private UiRectangle LayoutIn(in UiRectangle parent, float scale)
     {
         var x0 = parent.X + AnchorMin.X * parent.Width;
         var x1 = parent.X + AnchorMax.X * parent.Width;

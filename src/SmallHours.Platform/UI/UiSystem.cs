@@ -14,6 +14,7 @@ public sealed class UiSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<int, PointerTrack> _tracks = new();
+    private readonly List<ReservedEdge> _reserved = new();
     private List<UiDrawCommand>? _drawInto;
     private Vector2 _rayPoint;
     private SceneObject? _rayHit;
@@ -59,6 +60,36 @@ public sealed class UiSystem : EngineSystem
         try { WalkAll(draw: true); }
         finally { _drawInto = null; }
     }
+
+    /// <summary>The window less the strips that shown reserved edges (banners) hold at its top and bottom.</summary>
+    public UiRectangle SafeArea => ClipToSafeArea(UiRect.Screen(Engine));
+
+    /// <summary>The part of a rect in window pixels that lies between the reserved strips at the top and bottom.</summary>
+    public UiRectangle ClipToSafeArea(in UiRectangle area)
+    {
+        var screen = UiRect.Screen(Engine);
+        var top = screen.Top;
+        var bottom = screen.Bottom;
+        for (var i = 0; i < _reserved.Count; i++)
+        {
+            var edge = _reserved[i];
+            if (!edge.IsActiveAndEnabled) continue;
+            UiRect.LayoutOf(edge.SceneObject, out var strip, out _);
+            // A strip in the upper half holds the top of the window, one in the lower half the bottom.
+            if (strip.Center.Y < screen.Center.Y) top = MathF.Max(top, strip.Bottom);
+            else bottom = MathF.Min(bottom, strip.Top);
+        }
+        var y0 = MathF.Max(area.Top, top);
+        var y1 = MathF.Max(y0, MathF.Min(area.Bottom, bottom));
+        return new UiRectangle(area.X, y0, area.Width, y1 - y0);
+    }
+
+    internal void AddReserved(ReservedEdge edge)
+    {
+        if (!_reserved.Contains(edge)) _reserved.Add(edge);
+    }
+
+    internal void RemoveReserved(ReservedEdge edge) => _reserved.Remove(edge);
 
     internal void AddCanvas(Canvas canvas)
     {

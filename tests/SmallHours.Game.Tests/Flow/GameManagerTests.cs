@@ -176,14 +176,12 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void OtherGamesButtonsWithAnEmptyAddressOpenNothing()
+    public void OtherGamesButtonsWithAnEmptyAddressAreNotOffered()
     {
         using var game = GameHarness.Start("Menu");
-        var opened = new List<Uri>();
-        game.Engine.LinkOpener = opened.Add;
-        game.Tap(game.Find("MoreGamesAndroid"));
-        game.Tap(game.Find("MoreGamesIOS"));
-        Assert.Empty(opened);
+        Assert.Null(game.Engine.Find("MoreGamesAndroid"));
+        Assert.Null(game.Engine.Find("MoreGamesIOS"));
+        Assert.NotNull(game.Engine.Find("ExitButton"));
     }
 
     [Theory]

@@ -57,7 +57,7 @@ public class LanguageSelectionTests
         Assert.Equal("Играть", Label(game, "StartButton/Text"));
         Assert.Equal("Настройки", Label(game, "SettingsButton/Text"));
         Assert.Equal("Пять ночей. Одна няня. Один выход.", Label(game, "Subtitle"));
-        Assert.Equal("Другие игры (iOS)", Label(game, "MoreGamesIOS/Text"));
+        Assert.Equal("Выход", Label(game, "ExitButton/Text"));
 
         // Texts of hidden panels catch up when they are shown.
         game.Component<GameManager>().SettingsOn();
@@ -73,7 +73,7 @@ public class LanguageSelectionTests
 
         game.Component<GameManager>().TutorStart();
         game.Frames(1);
-        Assert.StartsWith("Dadı bütün gece", Label(game, "Tutor/TutorPage1/Body"));
+        Assert.StartsWith("Dadı bütün gece", Label(game, "TutorFrame/TutorPage1/Body"));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ using HouseDoors = SmallHours.Game.Scenes.House.Doors;
 namespace SmallHours.Game.Tests.Scenarios;
 
 /// <summary>The escape played from a fresh night through the player's input alone.</summary>
-public sealed class EscapeScenarioTests
+public sealed partial class EscapeScenarioTests
 {
     [Fact]
     public void FromTheBedTheChildSawsTheBarsOpensTheVentAndHidesBothBolts()
@@ -154,15 +154,7 @@ public sealed class EscapeScenarioTests
 
     private static void HideTheBolts(PlayerBot bot)
     {
-        while (LooseBolts(bot).FirstOrDefault() is { } bolt)
-        {
-            bot.Step("pick up a loose bolt");
-            var at = bolt.Transform.Position;
-            var away = Vector3.Normalize(new Vector3(bot.Feet.X - at.X, 0f, bot.Feet.Z - at.Z));
-            bot.WalkTo(at + away * 0.55f);
-            var carried = bot.Inventory.Bolt;
-            bot.Hold(bolt, at, () => bot.Inventory.Bolt > carried, 3f);
-        }
+        PickUpTheBolts(bot);
         if (bot.Inventory.Bolt != 2) bot.Fail($"carrying {bot.Inventory.Bolt} bolts, not both");
 
         bot.Step("to the bathtub");

@@ -259,8 +259,9 @@ public class AudioSourceTests
     [Theory]
     [InlineData(0.5f, 1f)]
     [InlineData(1f, 1f)]
-    [InlineData(5f, 0.78947f)]
-    [InlineData(10.5f, 0.5f)]
+    [InlineData(5f, 0.2f)]
+    [InlineData(10f, 0.1f)] // 20 dB down at ten times the near distance
+    [InlineData(17.5f, 0.028571f)] // halfway through the ease to silence
     [InlineData(20f, 0f)]
     [InlineData(40f, 0f)]
     public void SpatialVolumeFallsWithDistanceFromTheListener(float distance, float gain)

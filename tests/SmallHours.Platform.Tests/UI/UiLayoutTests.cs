@@ -13,7 +13,7 @@ public class UiLayoutTests
     public void RectsFollowAnchorsPivotAndStretchAtTheCanvasScale(float w, float h)
     {
         var f = new UiFixture(w, h);
-        var s = MathF.Sqrt(w / 1920f * (h / 1080f));
+        var s = MathF.Min(w / 1920f, h / 1080f);
         var corner = UiBuilder.Rect(f.Root, "Corner", UiPlace.At(1, 0, -20, 20, 200, 100)).GetComponent<UiRect>()!;
         var inset = UiBuilder.Rect(f.Root, "Inset", UiPlace.Inset(10, 20, 30, 40)).GetComponent<UiRect>()!;
         var child = UiBuilder.Rect(corner.Transform, "Child", UiPlace.At(0, 1, 5, -5, 50, 40)).GetComponent<UiRect>()!;

@@ -48,7 +48,7 @@ public static partial class EscapeRoute
         slider.SceneObject.SetActive(false);
 
         var hints = gameManager.AddComponent<TaskHints>();
-        var panel = UiBuilder.Panel(root, "TaskHint", new Color(0.02f, 0.02f, 0.05f, 0.72f), UiPlace.At(0.5f, 0f, 0, 150, 1200, 110));
+        var panel = UiBuilder.Panel(root, "TaskHint", new Color(0.02f, 0.02f, 0.05f, 0.72f), UiPlace.At(0.5f, 0f, 0, 170, 1000, 110));
         panel.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
         panel.GetComponent<Image>()!.RaycastTarget = false;
         hints.Line = UiBuilder.Text(panel.Transform, "TaskHintText", "", 44, Style.Title, TextAlign.Center, UiPlace.Inset(30, 10, 30, 10));

@@ -118,7 +118,7 @@ public static class NannyHouse
         navigation.Settings = navigation.Settings with { MinIslandArea = MinWalkableIsland };
 
         var steps = nanny.AddComponent<AudioSource>();
-        (steps.PlayOnAwake, steps.Spatial, steps.Volume) = (false, true, 0.9f);
+        (steps.PlayOnAwake, steps.Spatial, steps.Volume, steps.RandomVariation) = (false, true, 0.9f, true);
         var sounds = nanny.AddComponent<HorseSounds>();
         for (var i = 0; i < 6; i++)
         {
@@ -126,7 +126,7 @@ public static class NannyHouse
             var s = new SceneObject(name, nanny.Transform);
             s.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
             var source = s.AddComponent<AudioSource>();
-            (source.Clip, source.Spatial, source.Loop) = (SoundBank.Get(name), true, SoundBank.Loops.Contains(name));
+            (source.Clip, source.Spatial, source.Loop, source.RandomVariation) = (SoundBank.Get(name), true, SoundBank.Loops.Contains(name), true);
             s.SetActive(false);
             sounds.Sounds[i] = s;
         }

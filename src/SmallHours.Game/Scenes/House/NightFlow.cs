@@ -123,7 +123,9 @@ public static class NightFlow
     private static Text Announcement(Transform ui)
     {
         // The night announcement holds the night label: "Night 3" at the start of the night, then it hides itself.
-        var panel = UiBuilder.Rect(ui, "DayAnounce", UiPlace.At(0.5f, 0f, 0, 170, 900, 160));
+        // Above the crosshair, under every panel: a pause during the announcement hides it.
+        var panel = UiBuilder.Rect(ui, "DayAnounce", UiPlace.At(0.5f, 0.5f, 0, -160, 640, 150));
+        panel.Transform.SetAsFirstSibling();
         var text = UiBuilder.Text(panel.Transform, "DayText", "", 110, Style.Title, TextAlign.Center, UiPlace.Fill);
         panel.AddComponent<HintOff>().TimeToOff = AnnouncementSeconds;
         return text;
@@ -140,12 +142,12 @@ public static class NightFlow
     private static SceneObject LoseScreen(Transform ui, GameManager gm)
     {
         var panel = UiBuilder.Panel(ui, "LoseScreen", new Color(0.05f, 0f, 0f, 0.72f), UiPlace.Fill);
-        UiBuilder.Text(panel.Transform, "Title", "", 110, new Color(0.95f, 0.35f, 0.3f), TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 200, 1500, 160))
+        UiBuilder.Text(panel.Transform, "Title", "", 110, new Color(0.95f, 0.35f, 0.3f), TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 200, 1100, 160))
             .Bind(WordIDs.LoseScreenID);
         var hints = new SceneObject[LoseHintWords.Length];
         for (var i = 0; i < hints.Length; i++)
         {
-            hints[i] = UiBuilder.Text(panel.Transform, $"Hint{i}", "", 46, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 20, 1500, 200))
+            hints[i] = UiBuilder.Text(panel.Transform, $"Hint{i}", "", 46, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 20, 1100, 240))
                 .Bind(LoseHintWords[i]).SceneObject;
             hints[i].SetActive(false);
         }
@@ -271,5 +273,6 @@ public static class NightFlow
     {
         var source = obj.AddComponent<AudioSource>();
         source.Clip = SoundBank.Get(clip);
+        source.RandomVariation = true;
     }
 }

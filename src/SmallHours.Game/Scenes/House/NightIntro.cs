@@ -86,7 +86,7 @@ public static class NightIntro
     private static Button SkipControls(Transform intro, out Button tap)
     {
         // Its own canvas, over the interface, hidden with the intro.
-        var canvas = UiBuilder.Canvas("IntroCanvas", sortOrder: 5);
+        var canvas = Layout.Canvas("IntroCanvas", sortOrder: 5);
         canvas.Transform.SetParent(intro, keepWorldPose: false);
         var area = UiBuilder.Image(canvas.Transform, "IntroTap", new Color(0f, 0f, 0f, 0f), UiPlace.Fill);
         area.RaycastTarget = true;
@@ -121,6 +121,7 @@ public static class NightIntro
         var source = music.AddComponent<AudioSource>();
         source.Clip = SoundBank.Get("NightMusic");
         source.Loop = true;
+        source.Bus = AudioBus.Music;
         source.Volume = 0.35f;
         source.Enabled = false;
         music.AddComponent<MusicDelay>().Delay = MusicDelaySeconds;

@@ -55,6 +55,7 @@ public static class PlayerRig
         capsule.StepOffset = StepOffset;
         var voice = fps.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
+        voice.RandomVariation = true;
 
         var pivot = new SceneObject("FirstPersonCharacter", fps.Transform) { Tag = "MainCamera" };
         pivot.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);

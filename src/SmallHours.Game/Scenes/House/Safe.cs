@@ -89,17 +89,18 @@ public static class Safe
     /// <summary>The keypad: ten big keys, each setting the safe's <c>Number</c> and calling <c>EnterPass</c>, and a display.</summary>
     private static SceneObject Keypad(Transform hud, CodeSafe safe)
     {
-        const float key = 150f, gap = 16f, top = 130f;
+        const float key = 120f, gap = 16f, top = 120f;
         var width = key * 3 + gap * 4;
         var height = top + key * 4 + gap * 5;
-        var panel = UiBuilder.Panel(hud, "Keypad", new Color(0.05f, 0.06f, 0.08f, 0.92f), UiPlace.At(0.5f, 0.5f, 400, -20, width, height));
+        var panel = UiBuilder.Panel(hud, "Keypad", new Color(0.05f, 0.06f, 0.08f, 0.92f), UiPlace.At(0f, 0.5f, Layout.Margin, 40, width, height));
         panel.SetActive(false);
         var p = panel.Transform;
         var display = UiBuilder.Text(p, "KeypadDisplay", Blank, 64, Color.FromHex("#7dffa0"), TextAlign.Center,
-            UiPlace.At(0.5f, 0f, 0, gap + 50, width - gap * 2, 100));
+            UiPlace.At(0.5f, 0f, 0, gap, width - gap * 2, top - gap * 2));
         var beep = panel.AddComponent<AudioSource>();
         beep.PlayOnAwake = false;
         beep.IgnoreListenerPause = true;
+        beep.RandomVariation = true;
         var typed = new List<int>();
         for (var digit = 0; digit <= 9; digit++)
         {
@@ -108,7 +109,7 @@ public static class Safe
             var x = gap + (slot % 3) * (key + gap);
             var y = top + gap + (slot / 3) * (key + gap);
             var button = UiBuilder.Button(p, $"Key{digit}", digit.ToString(), UiPlace.At(0f, 0f, x, y, key, key).WithPivot(0, 0),
-                Style.Button, Style.Label, 72);
+                Style.Button, Style.Label, 64);
             var d = digit;
             button.OnClick.AddListener(() =>
             {
@@ -143,10 +144,10 @@ public static class Safe
         for (var i = 0; i < Code.Length; i++)
             Digit(t, Code[i], new Vector3((i - (Code.Length - 1) * 0.5f) * pitch, -0.01f, -0.004f));
 
-        var panel = UiBuilder.Panel(hud, "NotePanel", new Color(0.91f, 0.88f, 0.78f, 0.95f), UiPlace.At(0.5f, 0f, 0, 60, 900, 150));
+        var panel = UiBuilder.Panel(hud, "NotePanel", new Color(0.91f, 0.88f, 0.78f, 0.95f), UiPlace.At(1f, 0.5f, -Layout.Margin, -90, 480, 200));
         panel.SetActive(false);
         // The words follow the language; the digits are the safe's own, whatever the language.
-        var words = UiBuilder.Text(panel.Transform, "Note", "", 52, Ink, TextAlign.Center, UiPlace.Fill);
+        var words = UiBuilder.Text(panel.Transform, "Note", "", 44, Ink, TextAlign.Center, UiPlace.Inset(20, 10, 20, 10));
         LocalisedLine.Show(words, WordIDs.SafeNoteID, "{code}", string.Join(" ", Code));
         var zone = Volume(t, "NoteZone", new Vector3(0, 0.3f, -0.7f), new Vector3(1.4f, 2f, 1.3f));
         zone.Layer = Layers.IgnoreRaycast;

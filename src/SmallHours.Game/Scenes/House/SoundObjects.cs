@@ -91,6 +91,7 @@ public static class SoundObjects
         var source = obj.AddComponent<AudioSource>();
         source.Volume = volume;
         source.Spatial = spatial;
+        source.RandomVariation = true;
         source.MinDistance = 1f;
         source.MaxDistance = Reach;
         return source;

@@ -19,6 +19,7 @@ public static class Storm
         var sound = Group(t, "ThunderSound", new Vector3(9f, 3f, 13f));
         var source = sound.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
+        source.RandomVariation = true;
         source.Volume = 0.9f;
         var randomiser = sound.AddComponent<SoundRandomiser>();
         randomiser._as = source;

@@ -18,6 +18,7 @@ public static class HangingTemplates
         var source = obj.AddComponent<AudioSource>();
         source.Clip = SoundBank.Get("ChainRattle");
         source.PlayOnAwake = true;
+        source.RandomVariation = true;
         source.Volume = 0.8f;
         source.Spatial = true;
         source.MinDistance = 1f;

@@ -50,7 +50,7 @@ public static class Controls
 
         UiBuilder.Image(t, "Crosshair", new Color(1f, 1f, 1f, 0.35f), UiPlace.Centered(10, 10), ImageShape.Circle).RaycastTarget = false;
 
-        var bar = UiBuilder.Scrollbar(t, "SprintBar", 0f, 1f, UiPlace.At(0.5f, 0f, 0, 44, 520, 22).WithPivot(0.5f, 0f), StaminaTrack, Stamina);
+        var bar = UiBuilder.Scrollbar(t, "SprintBar", 0f, 1f, UiPlace.At(0.5f, 0f, 0, 132, 520, 18), StaminaTrack, Stamina);
 
         var corner = UiPlace.At(1f, 1f, 0, 0, 0, 0).WithPivot(1f, 1f);
         var sprint = UiBuilder.IconButton(t, "SprintBtn", UiIcon.Run, corner with { Offset = new(-70, -70), Size = new(190, 190) }, Style.Touch, Style.TouchIcon);

@@ -19,6 +19,8 @@ public static class Panels
         var panel = UiBuilder.Panel(parent, name, Style.Backdrop, UiPlace.Fill);
         var sheet = UiBuilder.Panel(panel.Transform, "Sheet", Style.Sheet, UiPlace.Centered(width, height));
         sheet.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
+        // Centred in what an advert banner leaves of the window.
+        sheet.GetComponent<UiRect>()!.KeepsToSafeArea = true;
         UiBuilder.Text(sheet.Transform, "Title", title, 72, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 40, width - 80, 110));
         panel.SetActive(false);
         return (panel, sheet.Transform);
@@ -61,8 +63,8 @@ public static class Panels
         if (localisation != null)
         {
             var languageLabel = UiBuilder.Text(sheet, "LanguageLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left,
-                UiPlace.At(0f, 0f, 80, 440, 420, 100).WithPivot(0, 0)).Bind(WordIDs.LanguageID);
-            var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 440, 640, 100).WithPivot(1, 0), localisation);
+                UiPlace.At(0f, 0f, 80, 440, 380, 100).WithPivot(0, 0)).Bind(WordIDs.LanguageID);
+            var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 440, 600, 100).WithPivot(1, 0), localisation);
             localisation.CameraSens = sensLabel;
             localisation.Language = languageLabel;
             LanguageSelector.Wire(localisation, selector);

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using SmallHours.Game.Enemy;
+using SmallHours.Game.Interaction;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.Physics;
+
+namespace SmallHours.Bench.SideBySide;
+
+/// <summary>
+/// Measures the game against bare baselines of the same work, in one run, and prints one line per figure:
+/// "ratio NAME: VALUE" (game / baseline, lower is better, except fps where higher is better) and
+/// "alloc NAME: BYTES" (managed bytes per steady frame).
+/// </summary>
+internal static class SideBySideCommand
+{
+    /// <summary>The physics tick of the game: two Jitter steps of 0.01 s.</summary>
+    private const float Tick = 0.02f;
+
+    private const float Frame = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var rounds = 15;
+        for (var i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--rounds" && int.TryParse(args[i + 1], out var r) && r > 0) rounds = r;
+
+        var why = args.Contains("--alloc-types");
+        var frames = 150;
+        for (var i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--alloc-frames" && int.TryParse(args[i + 1], out var f) && f > 0) frames = f;
+        if (!args.Contains("--alloc-only"))
+        {
+            Physics(rounds);
+            Traps(rounds);
+        }
+        Allocations(why, frames);
+        return 0;
+    }
+
+    private static void Physics(int rounds)
+    {
+        using var engine = BenchGame.StartGameScene();
+        engine.Run(480);
+        var world = engine.GetSystem<PhysicsWorld>();
+        var bare = new BareJitterWorld(world, Tick);
+        for (var i = 0; i < 100; i++)
+        {
+            Step(world);
+            bare.Tick();
+        }
+        Print("ratio", "physics-tick", Alternation.MedianRatio(rounds, 400, () => Step(world), bare.Tick));
+        Print("ratio", "headless-frame", Alternation.MedianRatio(rounds, 400, () => engine.Frame(Frame), bare.Tick));
+        Console.WriteLine($"# {bare.BodyCount} bodies; bare tick {Alternation.MedianSeconds(rounds, 400, bare.Tick) * 1e6:0.0} µs");
+    }
+
+    private static void Step(PhysicsWorld world)
+    {
+        world.Engine.MakeCurrent();
+        world.PhysicsStep(Tick);
+    }
+
+    /// <summary>The house as built against the house with three more copies of every trap, 0.8 m apart.</summary>
+    private static void Traps(int rounds)
+    {
+        using var built = BenchGame.StartGameScene();
+        built.Run(240);
+        using var crowded = BenchGame.StartGameScene();
+        crowded.Run(10);
+        var spawner = crowded.FindObjectOfType<TrapSpawner>()!;
+        var traps = spawner.SceneObject.GetComponentsInChildren<DamageObjectsRoot>();
+        foreach (var trap in traps)
+        {
+            var t = trap.Transform;
+            for (var k = 1; k <= 3; k++)
+            {
+                var copy = crowded.Instantiate(trap.SceneObject, t.Position + new Vector3(0.8f * k, 0f, 0f), t.Rotation);
+                copy.Transform.SetParent(spawner.Transform, keepWorldPose: true);
+            }
+        }
+        crowded.Run(230);
+        Print("ratio", "traps-x4", Alternation.MedianRatio(rounds, 300, () => crowded.Frame(Frame), () => built.Frame(Frame)));
+    }
+
+    private static void Allocations(bool why, int most)
+    {
+        using var sampler = why ? new AllocationSampler() : null;
+        foreach (var state in HouseState.All)
+        {
+            using var engine = BenchGame.StartGameScene();
+            if (!state.Enter(engine))
+            {
+                Console.WriteLine($"# {state.Name}: the house did not reach this state");
+                continue;
+            }
+            // Past the first frames of the state: caches fill and code runs for the first time.
+            for (var i = 0; i < 30 && state.Holds(engine); i++) engine.Frame(Frame);
+            var frames = 0;
+            sampler?.Start();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            while (frames < most && state.Holds(engine))
+            {
+                engine.Frame(Frame);
+                frames++;
+            }
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (sampler != null)
+                foreach (var (type, n) in sampler.Stop()) Console.WriteLine($"#   {n,4} x 100 KB  {type}");
+            if (frames < 30) Console.WriteLine($"# {state.Name}: only {frames} frames in this state");
+            Print("alloc", state.Name, frames == 0 ? 0L : bytes / frames);
+        }
+    }
+
+    private static void Print(string kind, string name, double value) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kind} {name}: {value:0.00}"));
+
+    private static void Print(string kind, string name, long value) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kind} {name}: {value}"));
+}

@@ -1,0 +1,12 @@
+using Jitter2;
+
+namespace SmallHours.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>The Jitter world inside, for measuring it against a bare one built from the same bodies.</summary>
+    internal World JitterWorld => _world;
+
+    /// <summary>The step length Jitter is given inside one physics tick.</summary>
+    internal static int StepsPerTick(float fixedDelta) => Math.Max(1, (int)MathF.Ceiling(fixedDelta / MaxStep - 1e-4f));
+}
