@@ -25,6 +25,24 @@ catch (Exception e) when (e is IOException or InvalidDataException or Unauthoriz
     return 2;
 }
 
+if (LaunchChecks.UnknownScene(options.Scene) is { } unknownScene)
+{
+    Console.Error.WriteLine($"SmallHours: {unknownScene}");
+    return 2;
+}
+if (options.CheckScenes) return SceneCheckRunner.Run(options);
+if (LaunchChecks.Problem(options) is { } problem)
+{
+    Console.Error.WriteLine($"SmallHours: {problem}");
+    return 1;
+}
+using var dataFolder = DataFolderLock.TryTake(DataFolders.Preferences(options.DataDir), out var busy);
+if (dataFolder == null)
+{
+    Console.Error.WriteLine($"SmallHours: {busy}");
+    return 1;
+}
+
 var engine = GameBootstrap.Start(
     new EngineOptions
     {
@@ -36,15 +54,8 @@ var engine = GameBootstrap.Start(
     options.Scene);
 using (engine)
 {
-    if (options.Scene != null && engine.Scenes.Get(options.Scene) == null)
-    {
-        var known = string.Join(", ", engine.Scenes.BuildOrder.Select(s => s.Name));
-        Console.Error.WriteLine($"SmallHours: Unknown scene '{options.Scene}'. The scenes are: {known}.");
-        return 2;
-    }
     engine.LinkOpener = LinkOpener.Open;
-
-    if (options.CheckScenes) return SceneCheckRunner.Run(engine);
+    using var signals = ShutdownSignals.Listen(engine);
     if (options.Headless)
     {
         HeadlessHost.Run(engine, options.Frames, session);

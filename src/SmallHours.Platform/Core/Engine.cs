@@ -102,7 +102,10 @@ public sealed partial class Engine : IDisposable
     public Action<Uri>? LinkOpener { get; set; }
 
     /// <summary>True once the game asked to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    // Quit may come from another thread: an end signal is handled off the main thread.
+    private volatile bool _quitRequested;
 
     /// <summary>Objects at the root of the hierarchy, live ones only.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -126,7 +129,7 @@ public sealed partial class Engine : IDisposable
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Asks the application to quit; the host stops after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Runs one frame of the given real length, in the engine's frame order.</summary>
     public void Frame(float realDelta)

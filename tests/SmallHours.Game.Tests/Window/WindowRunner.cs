@@ -45,31 +45,19 @@ public static class WindowRunner
     }
 
     /// <summary>Runs the executable without a display, with these arguments and a fresh data folder.</summary>
-    public static HostRun Run(params string[] args)
+    public static HostRun Run(params string[] args) => RunIn(NewDataDir(), display: null, args);
+
+    /// <summary>Runs the executable with these arguments in a data folder set up beforehand, on a display or none.</summary>
+    public static HostRun RunIn(string dataDir, string? display, params string[] args)
     {
-        var dataDir = NewDataDir();
         var all = new List<string>(args) { "--data-dir", dataDir };
-        var (code, stdout, stderr) = Start(all, display: null, intro: false);
+        var (code, stdout, stderr) = Start(all, display, intro: false);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
     private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro, Action<int>? drive = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(Executable)!,
-        };
-        start.ArgumentList.Add(Executable);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        if (display != null) start.Environment["DISPLAY"] = display;
-        else start.Environment.Remove("DISPLAY");
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        start.Environment[Scenes.House.NightIntro.Variable] = intro ? "on" : "off";
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        using var process = Process.Start(StartInfo(args, display, intro)) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         try { drive?.Invoke(process.Id); }
@@ -88,7 +76,27 @@ public static class WindowRunner
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string NewDataDir()
+    /// <summary>How the executable is started: these arguments, the display or none, the nights' intro on or off.</summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyList<string> args, string? display, bool intro)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(Executable)!,
+        };
+        start.ArgumentList.Add(Executable);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display != null) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment[Scenes.House.NightIntro.Variable] = intro ? "on" : "off";
+        return start;
+    }
+
+    /// <summary>A fresh folder for one run's preferences and log.</summary>
+    public static string NewDataDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "smallhours-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
