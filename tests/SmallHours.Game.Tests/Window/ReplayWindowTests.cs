@@ -36,23 +36,35 @@ public sealed class ReplayWindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    // Waits for the game's window, gives it the focus, walks forward for a second and drags the view to the right.
+    // Waits for the game's window and gives it the focus; walks forward from then until the game ends (the first
+    // frame builds the house, which under load takes longer than any fixed wait), dragging the view on the way.
     private static void Drive(int pid)
     {
         var id = Xdo("search", "--sync", "--onlyvisible", "--pid", pid.ToString()).Split('\n')[0].Trim();
         Xdo("windowfocus", "--sync", id);
         Xdo("mousemove", "--window", id, "900", "300");
         Xdo("keydown", "w");
-        Thread.Sleep(1000);
-        Xdo("keyup", "w");
-        Xdo("mousedown", "1");
-        Thread.Sleep(100);
-        Xdo("mousemove", "--window", id, "1000", "320");
-        Thread.Sleep(300);
-        Xdo("mouseup", "1");
+        try
+        {
+            Thread.Sleep(1500);
+            Xdo("mousedown", "1");
+            Thread.Sleep(100);
+            Xdo("mousemove", "--window", id, "1000", "320");
+            Thread.Sleep(300);
+            Xdo("mouseup", "1");
+            using var game = Process.GetProcessById(pid);
+            game.WaitForExit(TimeSpan.FromSeconds(90));
+        }
+        catch (ArgumentException)
+        {
+            // The game has already ended.
+        }
+        finally { Xdo(check: false, "keyup", "w"); }
     }
 
-    private static string Xdo(params string[] args)
+    private static string Xdo(params string[] args) => Xdo(check: true, args);
+
+    private static string Xdo(bool check, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -62,7 +74,7 @@ public sealed class ReplayWindowTests
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(30))) p.Kill();
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {p.ExitCode} {errors.Result}");
+        if (check) Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {p.ExitCode} {errors.Result}");
         return output.Result;
     }
 }
