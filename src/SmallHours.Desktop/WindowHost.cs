@@ -13,7 +13,7 @@ using MouseButton = SmallHours.Platform.Input.MouseButton;
 namespace SmallHours.Desktop;
 
 /// <summary>The window: polls input into the engine, runs its frame, draws the scene and the interface.</summary>
-public sealed class WindowHost : IDisposable
+public sealed partial class WindowHost : IDisposable
 {
     /// <summary>Frames a screenshot run waits for when no frame count is given.</summary>
     public const int DefaultScreenshotFrames = 120;
@@ -102,6 +102,7 @@ public sealed class WindowHost : IDisposable
     private void HostKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        WatchFocus();
         var minimised = Raylib.IsWindowMinimized();
         if (minimised == _minimised) return;
         // A minimised window is the desktop's "app in the background".

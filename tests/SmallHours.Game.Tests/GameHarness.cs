@@ -50,6 +50,31 @@ internal sealed class GameHarness : IDisposable
         Engine.Frame(Frame);
     }
 
+    /// <summary>
+    /// Clicks the middle of a widget as the window does: while the cursor is locked the pointer is nowhere
+    /// (the window reports (-1, -1)), so the click reaches the widget only once the cursor is free.
+    /// </summary>
+    public void Click(SceneObject widget)
+    {
+        var r = widget.GetComponent<UiRect>()!.ScreenRect;
+        var input = Engine.Input;
+        var at = input.CursorLocked ? new Vector2(-1f, -1f) : new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        input.SetMousePosition(at);
+        input.SetMouseButton(MouseButtonPrimary, true);
+        Engine.Frame(Frame);
+        input.SetMouseButton(MouseButtonPrimary, false);
+        Engine.Frame(Frame);
+    }
+
+    /// <summary>Presses and lets go of a key: down for one frame, up for one.</summary>
+    public void Press(Platform.Input.Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Engine.Frame(Frame);
+        Engine.Input.SetKey(key, false);
+        Engine.Frame(Frame);
+    }
+
     private const Platform.Input.MouseButton MouseButtonPrimary = Platform.Input.MouseButton.Primary;
 
     public void Dispose() => Engine.Dispose();

@@ -20,20 +20,27 @@ public sealed class AdRepeater : Behaviour
     public IEnumerator ShowAd()
     {
         var ads = AdsController.This!;
-        Time.TimeScale = 0f;
+        Engine.Pauses.Hold(this);
         var counter = 3;
         ads.goPanelWaitForRepeater.SetActive(true);
-        while (true)
+        try
         {
-            ads.textTimerForRepeater.Value = counter.ToString();
-            if (counter <= 0) break;
-            // Real time: the countdown runs while the world is frozen.
-            yield return new WaitRealSeconds(0.5f);
-            counter--;
+            while (true)
+            {
+                ads.textTimerForRepeater.Value = counter.ToString();
+                if (counter <= 0) break;
+                // Real time: the countdown runs while the world is frozen.
+                yield return new WaitRealSeconds(0.5f);
+                counter--;
+            }
+            yield return new WaitRealSeconds(0.2f);
         }
-        yield return new WaitRealSeconds(0.2f);
-        ads.goPanelWaitForRepeater.SetActive(false);
-        Time.TimeScale = 1f;
+        finally
+        {
+            // Also when a scene load cuts the countdown short: the panel lives on with the controller.
+            if (!ads.IsDestroyed) ads.goPanelWaitForRepeater.SetActive(false);
+            Engine.Pauses.Release(this);
+        }
         ads.ShowInterstitial(null);
     }
 }

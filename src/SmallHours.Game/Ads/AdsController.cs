@@ -248,8 +248,8 @@ public sealed class AdsController : Behaviour
 
     public void MY_GamePause(bool pause)
     {
-        Time.TimeScale = pause ? 0f : 1f;
-        AudioListener.Pause = pause;
+        // The controller's own hold: a pause menu or a window out of focus keeps the game paused after it lets go.
+        Engine.Pauses.Set(this, pause);
         goPanelPause.SetActive(pause);
     }
 

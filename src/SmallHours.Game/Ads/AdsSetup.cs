@@ -30,21 +30,21 @@ public static class AdsSetup
         var t = root.Transform;
 
         // Child 0: the pause behind a full-screen advert; its button ends the pause.
-        var pause = UiBuilder.Panel(t, "PanelPause", Style.Backdrop, UiPlace.Fill);
+        var pause = UiBuilder.Panel(t, "PanelPause", Style.Backdrop, UiPlace.Fill).NeedsPointer();
         var pauseSheet = Sheet(pause.Transform, 1100, 520);
         UiBuilder.Text(pauseSheet, "Message", "", Style.BodyFont, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 70, 980, 200)).Bind(WordIDs.AdPauseID);
         var resume = UiBuilder.Button(pauseSheet, "PauseContinue", "", UiPlace.At(0.5f, 1f, 0, -60, 600, 130), Style.ButtonAccent, Style.Label, Style.ButtonFont)
-            .Bind(WordIDs.ResumeID);
+            .Bind(WordIDs.ResumeID).PressedByEscape();
 
         // Child 1: no rewarded video to show.
-        var notLoaded = UiBuilder.Panel(t, "PanelAdsNotLoaded", Style.Backdrop, UiPlace.Fill);
+        var notLoaded = UiBuilder.Panel(t, "PanelAdsNotLoaded", Style.Backdrop, UiPlace.Fill).NeedsPointer();
         var notLoadedSheet = Sheet(notLoaded.Transform, 1100, 520);
         UiBuilder.Text(notLoadedSheet, "Message", "", Style.BodyFont, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 70, 980, 200)).Bind(WordIDs.AdNotLoadedID);
         var ok = UiBuilder.Button(notLoadedSheet, "AdsNotLoadedOk", "", UiPlace.At(0.5f, 1f, 0, -60, 600, 130), Style.ButtonAccent, Style.Label, Style.ButtonFont)
-            .Bind(WordIDs.OkID);
+            .Bind(WordIDs.OkID).PressedByEscape();
 
         // Child 2: the repeater's countdown.
-        var wait = UiBuilder.Panel(t, "PanelWaitForRepeater", Style.Backdrop, UiPlace.Fill);
+        var wait = UiBuilder.Panel(t, "PanelWaitForRepeater", Style.Backdrop, UiPlace.Fill).NeedsPointer();
         var waitSheet = Sheet(wait.Transform, 700, 460);
         UiBuilder.Text(waitSheet, "Message", "", 56, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 50, 640, 90)).Bind(WordIDs.AdCountdownID);
         var digits = UiBuilder.Text(waitSheet, "Timer", "3", 200, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 150, 640, 260));

@@ -66,6 +66,13 @@ public sealed class GameManager : Behaviour
         Tutor[2].SetActive(true);
     }
 
+    /// <summary>Closes the tutorial (its back button, or Escape) and turns it back to its first page.</summary>
+    public void TutorClose()
+    {
+        Tutor[0].SetActive(false);
+        for (var i = 1; i < Tutor.Length; i++) Tutor[i].SetActive(i == 1);
+    }
+
     public void Tutor3()
     {
         Tutor[2].SetActive(false);
@@ -100,6 +107,8 @@ public sealed class GameManager : Behaviour
         FPSController = Engine.Find("FPSController");
         if (FPSController != null) Controls?.SetActive(false);
         pauseMenu.SetActive(true);
+        // The pause menu's own hold: the world and its sounds stand still behind it.
+        Engine.Pauses.Hold(this);
     }
 
     public void ResumeButton() => Resume();
@@ -108,10 +117,22 @@ public sealed class GameManager : Behaviour
     {
         pauseMenu.SetActive(false);
         if (FPSController.IsAlive()) Controls?.SetActive(true);
+        // Only this menu's hold goes: an advert's pause behind it stays.
+        Engine.Pauses.Release(this);
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        // A player who leaves the window mid-play comes back to the pause menu; the window's own hold covers the rest.
+        if (focused || pauseMenu.ActiveSelf || Controls is not { ActiveInHierarchy: true }) return;
+        if (Engine.Find("FPSController") != null) Pause();
     }
 
     public void Restart()
     {
+        // Restarting from the pause menu leaves it: its hold would keep the reload waiting for ever.
+        pauseMenu.SetActive(false);
+        Engine.Pauses.Release(this);
         AdsController.This!.ShowInterstitial(null);
         Loading!.SetActive(true);
         Prefs.DeleteKey("Day");

@@ -23,8 +23,8 @@ public sealed class PanelLoadingApp : Behaviour
 
     protected override void Update()
     {
-        // Nothing may leave the start-up frozen: a paused advert from before is undone here every frame.
-        Time.TimeScale = 1f;
+        // Nothing may leave the start-up frozen: a pause left from before is let go of here every frame.
+        Engine.Pauses.ReleaseAll();
         if (isLoaded) return;
         // The frame's real length: the scale forced just now would only reach the frame time from the next frame.
         percent += Time.UnscaledDeltaTime * PercentPerSecond;

@@ -23,8 +23,6 @@ internal static class PlayerControl
         // Else the controller's cursor-lock update takes the cursor straight back on the next click.
         var controller = Engine.Current.FindWithTag("Player")?.GetComponent<FirstPersonController>();
         if (controller != null) controller.m_MouseLook.lockCursor = false;
-        var input = Engine.Current.Input;
-        input.CursorLocked = false;
-        input.CursorVisible = true;
+        Engine.Current.InputModes.FreeCursor();
     }
 }

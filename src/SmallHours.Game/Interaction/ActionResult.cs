@@ -25,10 +25,14 @@ public sealed class ActionResult : Behaviour
     /// <summary>Copies the child's scream zone here: the nanny hears it as she would a scream.</summary>
     public bool Lure;
 
+    /// <summary>A heap of debris the child scoops up into its hands, or none.</summary>
+    public DirtPile? Gathers;
+
     protected override void OnEnable()
     {
         foreach (var h in Hide) h.SetActive(false);
         foreach (var s in Show) s.SetActive(true);
+        Gathers?.Gather();
         var player = Engine.FindWithTag("Player");
         if (Counter.Length > 0 && player?.GetComponent<Inventory>() is { } inventory) Change(inventory);
         if (Hint is { } hint) TaskHints.Current?.Show(hint);
@@ -48,6 +52,7 @@ public sealed class ActionResult : Behaviour
             case nameof(Inventory.WoodFile): inventory.WoodFile += Amount; break;
             case nameof(Inventory.Screwdriver): inventory.Screwdriver += Amount; break;
             case nameof(Inventory.Key): inventory.Key += Amount; break;
+            case nameof(Inventory.Dirt): inventory.Dirt += Amount; break;
             default: Log.Warning($"ActionResult on '{SceneObject.Name}': no inventory counter named '{Counter}'."); break;
         }
     }

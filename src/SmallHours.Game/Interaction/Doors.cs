@@ -12,6 +12,9 @@ public sealed class Doors : Behaviour, ITriggerHandler
     public SceneObject? Manager;
     public bool forEnemy;
 
+    /// <summary>When the child last opened or shut the door from this side (scaled seconds); she may have heard it.</summary>
+    public float WorkedByChildAt { get; private set; } = float.NegativeInfinity;
+
     protected override void Awake()
     {
         m_Animator = DoorParent.GetComponent<Animator>()!;
@@ -34,6 +37,7 @@ public sealed class Doors : Behaviour, ITriggerHandler
 
     public void OpenDoor()
     {
+        WorkedByChildAt = Time.Now;
         if (m_Animator.GetBool("Open2") || m_Animator.GetBool("Open1"))
         {
             CloseDoor();

@@ -18,14 +18,23 @@ public sealed class MouseLook
     /// <summary>The cursor-lock update itself, whatever <see cref="lockCursor"/> says.</summary>
     public void InternalLockUpdate()
     {
+        // Escape is read by the engine before any component ticks, so it frees the cursor whatever runs; here only
+        // the lock comes back: at the first update of a night, and with a click into the view.
         var engine = Engine.Current;
-        var input = engine.Input;
-        if (input.GetKeyUp(Key.Escape)) m_cursorIsLocked = false;
-        else if (input.GetMouseButtonUp(MouseButton.Primary) && !OverOnScreenControl(engine)) m_cursorIsLocked = true;
-
-        input.CursorLocked = m_cursorIsLocked;
-        input.CursorVisible = !m_cursorIsLocked;
+        var modes = engine.InputModes;
+        if (!_started)
+        {
+            _started = true;
+            if (m_cursorIsLocked) modes.LockCursor();
+        }
+        else if (engine.Input.GetMouseButtonUp(MouseButton.Primary) && !modes.ScreenJustWent && !OverOnScreenControl(engine))
+        {
+            modes.LockCursor();
+        }
+        m_cursorIsLocked = modes.CursorLocked;
     }
+
+    private bool _started;
 
     // A release over a button, slider or panel is a click on it, not into the view; the stick's area and the
     // look area are the view itself.

@@ -30,7 +30,9 @@ public static class GameSceneBuilder
         AdsSetup.Repeater(engine);
         EndScreenWords.Wire(hud.Transform);
         NannyHouse.Build(engine, house.Transform, hud);
+        NannyHabits.Build(engine);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
+        DirtTrail.Build(engine, house.Transform, hud.SceneObject);
         EscapeFinale.Build(engine);
         VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);
@@ -50,9 +52,11 @@ public static class GameSceneBuilder
         var controls = UiBuilder.Rect(root, "Controls", UiPlace.Fill);
         var pauseButton = UiBuilder.IconButton(controls.Transform, "PauseButton", UiIcon.Pause, UiPlace.At(1f, 0f, -40, 40, 120, 120).WithPivot(1, 0), Style.Touch, Style.TouchIcon);
         pauseButton.OnClick.AddCall(gm, nameof(GameManager.PauseButton));
+        // With nothing else up, Escape opens the pause menu; the menu's Resume takes Escape while it shows.
+        pauseButton.PressedByEscape();
 
         var (pause, sheet) = Panels.Sheet(root, "PauseMenu", WordIDs.PausedID, 1100, 860);
-        var resume = Panels.SheetButton(sheet, "ResumeButton", "", 200, gm, nameof(GameManager.ResumeButton), accent: true);
+        var resume = Panels.SheetButton(sheet, "ResumeButton", "", 200, gm, nameof(GameManager.ResumeButton), accent: true).PressedByEscape();
         var settingsButton = Panels.SheetButton(sheet, "SettingsButton", "", 350, gm, nameof(GameManager.SettingsOn));
         Panels.SheetButton(sheet, "RestartButton", WordIDs.RestartID, 500, gm, nameof(GameManager.Restart));
         var menu = Panels.SheetButton(sheet, "MenuButton", "", 650, gm, nameof(GameManager.ToMenu));

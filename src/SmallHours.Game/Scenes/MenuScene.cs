@@ -27,7 +27,7 @@ public static class MenuScene
         // The ad controller is made in the first scene and lives on; the menu makes it only when it opens the game.
         AdsSetup.EnsureCreated(engine);
 
-        var canvas = Layout.Canvas("MenuCanvas");
+        var canvas = Layout.Canvas("MenuCanvas").NeedsPointer();
         var root = canvas.Transform;
         var gm = canvas.AddComponent<GameManager>();
         canvas.AddComponent<DaySwitcher>(); // every run from the menu starts at night 1
@@ -65,7 +65,7 @@ public static class MenuScene
 
         // Tutorial: entry 0 is the container, in which page 1 (entry 1) is already visible. The pages and the
         // check box share one frame in the middle of the screen, clear of the banner.
-        var tutor = UiBuilder.Panel(root, "Tutor", Style.Backdrop, UiPlace.Fill);
+        var tutor = UiBuilder.Panel(root, "Tutor", Style.Backdrop, UiPlace.Fill).NeedsPointer();
         var frameRect = UiBuilder.Rect(tutor.Transform, "TutorFrame", UiPlace.Centered(1180, 780));
         frameRect.GetComponent<UiRect>()!.KeepsToSafeArea = true;
         var frame = frameRect.Transform;
@@ -75,7 +75,7 @@ public static class MenuScene
             var page = UiBuilder.Panel(frame, $"TutorPage{i + 1}", Style.Sheet, UiPlace.Fill);
             page.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
             var (pageTitle, body) = TutorialPages[i];
-            UiBuilder.Text(page.Transform, "Title", "", 64, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 40, 1080, 100)).Bind(pageTitle);
+            UiBuilder.Text(page.Transform, "Title", "", 64, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 40, 880, 100)).Bind(pageTitle);
             UiBuilder.Text(page.Transform, "Body", "", 40, Style.Label, TextAlign.Top, UiPlace.At(0.5f, 0f, 0, 160, 1060, 340)).Bind(body);
             UiBuilder.Text(page.Transform, "PageNumber", $"{i + 1} / {pages.Length}", 34, Style.Dim, TextAlign.Left, UiPlace.At(0f, 1f, 50, -50, 160, 60));
             var last = i == pages.Length - 1;
@@ -89,11 +89,14 @@ public static class MenuScene
         // Above the row of the page number and the next button, on every page.
         var (checkBox, checkMark) = Panels.CheckBox(frame, "TutorNotShow", WordIDs.DontShowAgainID, UiPlace.At(0f, 1f, 50, -180, 700, 90));
         checkBox.OnClick.AddCall(gm, nameof(GameManager.TutorNotShowCheck));
+        // Its close button sits in the frame's top corner, on every page; Escape presses it too.
+        UiBuilder.IconButton(frame, "TutorClose", UiIcon.Close, UiPlace.At(1f, 0f, -30, 30, 90, 90), Style.Button, Style.Label)
+            .PressedByEscape().OnClick.AddCall(gm, nameof(GameManager.TutorClose));
         tutor.SetActive(false);
 
         var (settings, slider, number) = Panels.Settings(root, gm, words);
         var (pause, pauseSheet) = Panels.Sheet(root, "PauseMenu", WordIDs.PausedID);
-        var resume = Panels.SheetButton(pauseSheet, "ResumeButton", "", 250, gm, nameof(GameManager.ResumeButton), accent: true);
+        var resume = Panels.SheetButton(pauseSheet, "ResumeButton", "", 250, gm, nameof(GameManager.ResumeButton), accent: true).PressedByEscape();
         var loading = Panels.Loading(root);
 
         // The menu screen's selector is the one the component shows; the settings panel's follows the language by itself.

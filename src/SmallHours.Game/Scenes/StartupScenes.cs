@@ -69,6 +69,7 @@ public static class StartupScenes
         // The ad-tracking consent card: its OK asks the platform's consent screen, then the card goes.
         var consent = UiBuilder.Panel(loaded.Transform, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -Layout.Margin, 1180, 190));
         consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
+        consent.NeedsPointer();
         UiBuilder.Text(consent.Transform, "Body", "", 38, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 40, 0, 820, 150))
             .Bind(WordIDs.ConsentID);
         var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -40, 0, 240, 110), Style.Button, Style.Label, Style.ButtonFont)

@@ -5,12 +5,8 @@ namespace SmallHours.Platform.Audio;
 /// <summary>The ears of the scene, usually on the player's camera; also the global pause and volume of all sound.</summary>
 public sealed class AudioListener : Behaviour
 {
-    /// <summary>Pauses every source of the running engine: they hold their place, go silent and still report playing.</summary>
-    public static bool Pause
-    {
-        get => Engine.Current.GetSystem<AudioSystem>().Paused;
-        set => Engine.Current.GetSystem<AudioSystem>().Paused = value;
-    }
+    /// <summary>True while the game is paused: every source holds its place, goes silent and still reports playing.</summary>
+    public static bool Pause => Engine.Current.GetSystem<AudioSystem>().Paused;
 
     /// <summary>Master volume of the running engine, 0..1.</summary>
     public static float Volume

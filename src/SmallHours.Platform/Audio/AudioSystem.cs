@@ -20,8 +20,8 @@ public sealed class AudioSystem : EngineSystem
     private int _variationSeed;
     private IAudioOutput? _failedOutput;
 
-    /// <summary>The global listener pause: sources hold their place and go silent but still report playing.</summary>
-    public bool Paused { get; set; }
+    /// <summary>The global listener pause, held with the game's pause: sources hold their place and go silent but still report playing.</summary>
+    public bool Paused => Engine.Pauses.IsPaused;
 
     /// <summary>Master volume, 0..1.</summary>
     public float MasterVolume

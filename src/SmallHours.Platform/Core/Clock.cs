@@ -9,14 +9,15 @@ public sealed class Clock
     /// <summary>The longest frame the game sees: a long stall counts as at most this.</summary>
     public float MaxDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>Multiplier of game time; 0 freezes scaled waits, physics ticks and delayed calls.</summary>
-    public float TimeScale
-    {
-        get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
-    }
+    /// <summary>Makes a clock whose time stands still while the holds say the game is paused.</summary>
+    public Clock(PauseHolds pauses) => Pauses = pauses;
 
-    private float _timeScale = 1f;
+    /// <summary>Who holds the game paused: the only way to stop game time.</summary>
+    public PauseHolds Pauses { get; }
+
+    /// <summary>Multiplier of game time: 0 while anyone holds a pause (freezing scaled waits, physics ticks and delayed calls), else 1.</summary>
+    public float TimeScale => Pauses.IsPaused ? 0f : 1f;
+
     private float _frameDelta;
 
     /// <summary>Scaled seconds of this frame, or of the physics tick while one runs.</summary>
@@ -47,7 +48,7 @@ public sealed class Clock
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
         var unscaled = MathF.Min(realDelta, MaxDeltaTime);
         UnscaledDeltaTime = unscaled;
-        _frameDelta = unscaled * _timeScale;
+        _frameDelta = unscaled * TimeScale;
         Time += _frameDelta;
         UnscaledTime += unscaled;
         PhysicsAccumulator += _frameDelta;
@@ -75,12 +76,8 @@ public static class Time
     /// <summary>Real seconds since start.</summary>
     public static float UnscaledNow => Engine.Current.Clock.UnscaledTime;
 
-    /// <summary>The global time scale.</summary>
-    public static float TimeScale
-    {
-        get => Engine.Current.Clock.TimeScale;
-        set => Engine.Current.Clock.TimeScale = value;
-    }
+    /// <summary>The global time scale: 0 while the game is paused, else 1.</summary>
+    public static float TimeScale => Engine.Current.Clock.TimeScale;
 
     /// <summary>Frames run so far.</summary>
     public static int FrameCount => Engine.Current.Clock.FrameCount;

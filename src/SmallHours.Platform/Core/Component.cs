@@ -91,6 +91,9 @@ public abstract class Component
     /// <summary>The application went to the background (true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>The window lost the player's attention (false: focus gone or minimised) or got it back (true).</summary>
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
     /// <summary>Called on a fresh copy after its fields were copied from the original; fix up private containers here.</summary>
     protected internal virtual void OnCopied(Component original, CopyContext context) { }
 

@@ -49,8 +49,10 @@ public sealed partial class Engine : IDisposable
         Log = new EngineLog { ToConsole = options.LogToConsole };
         if (options.StateFolder != null) Log.OpenFile(options.StateFolder);
         Random = new RandomSource(options.Seed ?? Environment.TickCount);
-        Clock = new Clock();
+        Pauses = new PauseHolds();
+        Clock = new Clock(Pauses);
         Input = new InputState();
+        InputModes = new InputModes(Input, Clock);
         Prefs = new PrefStore(options.DataFolder, Log);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry();
@@ -74,11 +76,17 @@ public sealed partial class Engine : IDisposable
     /// <summary>The one random generator.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>Who holds the game paused; the time scale and the listener pause follow it.</summary>
+    public PauseHolds Pauses { get; }
+
     /// <summary>Frame time, scaled time and time scale.</summary>
     public Clock Clock { get; }
 
     /// <summary>Keys, mouse and pointers of this frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>The cursor lock, the screens that need pointing, and what Escape does.</summary>
+    public InputModes InputModes { get; }
 
     /// <summary>The preference store.</summary>
     public PrefStore Prefs { get; }
@@ -139,6 +147,8 @@ public sealed partial class Engine : IDisposable
         Input.BeginFrame();
 
         Scenes.LoadPending();
+        Pauses.ReleaseGone();
+        InputModes.HandleEscape();
         RunStarts();
 
         var fixedDt = Clock.FixedDeltaTime;
@@ -168,6 +178,7 @@ public sealed partial class Engine : IDisposable
         RunSystems(SystemPhase.Animation, dt, 0f);
 
         FlushDestroys();
+        Pauses.ReleaseGone();
 
         var unscaled = Clock.UnscaledDeltaTime;
         RunSystems(SystemPhase.Audio, dt, unscaled);
@@ -195,6 +206,23 @@ public sealed partial class Engine : IDisposable
         foreach (var c in _liveComponents.ToArray())
             if (!c.Destroyed) Guard(c, "application pause", () => c.OnApplicationPause(paused));
     }
+
+    /// <summary>The window gained or lost the player's attention (focus, or minimised): the game holds a pause while it is away.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        if (focused == WindowFocused) return;
+        WindowFocused = focused;
+        Log.Write(LogLevel.Info, focused ? "The window is back in focus." : "The window lost focus: the game holds a pause.");
+        Pauses.Set(_windowAway, !focused);
+        foreach (var c in _liveComponents.ToArray())
+            if (!c.Destroyed) Guard(c, "application focus", () => c.OnApplicationFocus(focused));
+    }
+
+    /// <summary>False while the window is out of focus or minimised.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    // The owner of the pause held while the window is away.
+    private readonly object _windowAway = new();
 
     /// <summary>Saves preferences and closes the log: a clean quit.</summary>
     public void Dispose()

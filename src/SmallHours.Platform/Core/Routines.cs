@@ -53,6 +53,9 @@ public sealed class RoutineScheduler
         public RoutineHandle? Awaited;
         public Func<bool>? Condition;
         public bool Finished;
+
+        // True while the routine's body runs: a stop from inside it disposes the body once it has yielded.
+        public bool Running;
     }
 
     private readonly Engine _engine;
@@ -93,16 +96,25 @@ public sealed class RoutineScheduler
         if (handle?.Routine is { Finished: false } r) Finish(r);
     }
 
+    // By index, to the count at the start: the finally blocks of stopped routines may start new ones.
     internal void StopAll(Component owner)
     {
-        foreach (var r in _routines)
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
             if (!r.Finished && r.Owner == owner) Finish(r);
+        }
     }
 
     internal void StopAllOn(SceneObject obj)
     {
-        foreach (var r in _routines)
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
             if (!r.Finished && r.Owner.SceneObject == obj) Finish(r);
+        }
     }
 
     internal void ResumeFrame()
@@ -154,14 +166,22 @@ public sealed class RoutineScheduler
         {
             var top = r.Stack.Peek();
             bool moved;
+            r.Running = true;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
+                r.Running = false;
                 _engine.ReportFault(r.Owner, "routine", e);
                 Finish(r);
                 return;
             }
-            if (r.Finished) return; // stopped from inside its own body
+            r.Running = false;
+            if (r.Finished)
+            {
+                // Stopped from inside its own body: its finally blocks run now that it has yielded.
+                DisposeBodies(r);
+                return;
+            }
             if (!moved)
             {
                 r.Stack.Pop();
@@ -213,8 +233,20 @@ public sealed class RoutineScheduler
     private void Finish(Routine r)
     {
         r.Finished = true;
-        r.Stack.Clear();
         _anyFinished = true;
+        if (!r.Running) DisposeBodies(r);
+    }
+
+    // Disposing an iterator runs its pending finally blocks (and so its using blocks), innermost first.
+    private void DisposeBodies(Routine r)
+    {
+        while (r.Stack.Count > 0)
+        {
+            var body = r.Stack.Pop();
+            if (body is not IDisposable disposable) continue;
+            try { disposable.Dispose(); }
+            catch (Exception e) { _engine.ReportFault(r.Owner, "routine end", e); }
+        }
     }
 
     private void Compact()

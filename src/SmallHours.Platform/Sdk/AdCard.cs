@@ -32,7 +32,7 @@ public sealed class AdCard : Behaviour
     /// <summary>Builds and shows a card; <paramref name="closed"/> gets whether it was watched to the end.</summary>
     public static AdCard Show(string kind, string network, float rewardSeconds, Action<bool> closed, Action? clicked)
     {
-        var canvas = UiBuilder.Canvas("AdvertisementCard", SortOrder);
+        var canvas = UiBuilder.Canvas("AdvertisementCard", SortOrder).NeedsPointer();
         Engine.Current.Scenes.KeepAlive(canvas);
         var root = canvas.Transform;
         UiBuilder.Panel(root, "Backdrop", Backdrop, UiPlace.Fill);
@@ -58,6 +58,7 @@ public sealed class AdCard : Behaviour
 
         var close = UiBuilder.IconButton(root, "AdClose", UiIcon.Close, UiPlace.At(1f, 0f, -40, 40, 130, 130), CloseBack, Light);
         close.OnClick.AddListener(card.Close);
+        close.PressedByEscape();
 
         if (rewardSeconds > 0f)
         {

@@ -96,7 +96,7 @@ public class ThunderTests
     {
         var s = Make(interval: 1f, clipSeconds: 0.5f, lights: 1);
         s.Engine.Frame(1f / 60f);
-        s.Engine.Clock.TimeScale = 0f;
+        s.Engine.Pauses.Hold(this);
         s.Engine.RunFor(5f);
         Assert.False(s.Sound.ActiveSelf);
     }

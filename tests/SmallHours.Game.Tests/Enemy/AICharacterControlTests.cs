@@ -185,11 +185,11 @@ public class AICharacterControlTests
             case "rearm": f.Brain.PlayerAlarmedGlobal = true; f.Brain.BacktoPatrol(); break;
         }
 
-        Time.TimeScale = 0f;
+        Engine.Current.Pauses.Hold(this);
         f.Engine.RunFor(30f, EnemyFixture.Frame);
         Assert.False(done());
 
-        Time.TimeScale = 1f;
+        Engine.Current.Pauses.Release(this);
         Assert.NotNull(f.RunUntil(done, 16f));
     }
 }

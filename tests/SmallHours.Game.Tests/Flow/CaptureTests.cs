@@ -96,12 +96,12 @@ public class CaptureTests
 
         loss.RestartDelay();
         game.Run(3.9f);
-        game.Engine.Clock.TimeScale = 0f;
+        game.Engine.Pauses.Hold(this);
         game.Run(2f);
         Assert.Equal(3, game.Engine.Prefs.GetInt("Day"));
         Assert.False(ui.IsDestroyed);
 
-        game.Engine.Clock.TimeScale = 1f;
+        game.Engine.Pauses.Release(this);
         game.Run(0.25f);
         Assert.True(ui.IsDestroyed);
         Assert.False(game.Engine.Prefs.HasKey("Day"));

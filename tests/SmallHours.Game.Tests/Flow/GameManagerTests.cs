@@ -118,7 +118,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void PauseAndResumeInTheGameSceneHideAndShowTheControlsAndLeaveTimeRunning()
+    public void PauseAndResumeInTheGameSceneHideAndShowTheControlsAndHoldTimeBetween()
     {
         using var game = GameHarness.Start("GameScene");
         var gm = game.Component<GameManager>();
@@ -127,11 +127,12 @@ public class GameManagerTests
         Assert.NotNull(gm.FPSController);
         Assert.False(gm.Controls!.ActiveSelf);
         Assert.True(gm.pauseMenu.ActiveSelf);
-        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
 
         game.Tap(game.Find("ResumeButton"));
         Assert.True(gm.Controls.ActiveSelf);
         Assert.False(gm.pauseMenu.ActiveSelf);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
     }
 
     [Fact]
@@ -144,7 +145,7 @@ public class GameManagerTests
         var gm = game.Component<GameManager>();
         var before = gm.SceneObject;
 
-        game.Engine.Clock.TimeScale = 0f; // an advert holds the game
+        game.Engine.Pauses.Hold(this); // an advert holds the game
         gm.Restart();
 
         Assert.True(gm.Loading!.ActiveSelf);
@@ -153,7 +154,7 @@ public class GameManagerTests
         game.Run(1f);
         Assert.False(before.IsDestroyed);
 
-        game.Engine.Clock.TimeScale = 1f;
+        game.Engine.Pauses.Release(this);
         game.Run(0.15f);
         Assert.True(before.IsDestroyed);
         Assert.Equal("GameScene", game.Engine.Scenes.ActiveName);

@@ -61,13 +61,13 @@ public class NightCycleTests
     {
         using var game = GameHarness.Start("GameScene", e => e.Prefs.SetInt("Day", 2));
         var days = game.Component<DaySwitcher>();
-        game.Engine.Clock.TimeScale = 0f;
+        game.Engine.Pauses.Hold(this);
         days.DaySwitch();
         game.Run(3f);
         Assert.False(days.IsDestroyed);
         Assert.Equal(2, game.Engine.Prefs.GetInt("Day"));
 
-        game.Engine.Clock.TimeScale = 1f;
+        game.Engine.Pauses.Release(this);
         game.Run(0.55f);
         Assert.Equal(3, game.Engine.Prefs.GetInt("Day"));
         Assert.True(days.IsDestroyed);

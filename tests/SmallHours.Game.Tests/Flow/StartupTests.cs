@@ -24,7 +24,7 @@ public class StartupTests
         var shown = new List<int>();
         while (!panel.isLoaded)
         {
-            e.Clock.TimeScale = 0f; // a frozen game from before is undone every frame
+            e.Pauses.Hold(this); // a frozen game from before is undone every frame
             e.Frame(frame);
             Assert.Equal(1f, e.Clock.TimeScale);
             shown.Add(int.Parse(panel.textPercent.Value, CultureInfo.InvariantCulture));

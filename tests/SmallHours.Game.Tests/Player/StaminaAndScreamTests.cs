@@ -104,7 +104,7 @@ public class StaminaAndScreamTests
         var stamina = player.SprintBar;
         var coolDown = player.ScreamKD;
 
-        f.Engine.Clock.TimeScale = 0f;
+        f.Engine.Pauses.Hold(this);
         f.Run(2f);
 
         Assert.Equal(stamina, player.SprintBar);

@@ -51,6 +51,7 @@ public sealed class WalkWindowTests
         start.Environment["DISPLAY"] = DisplayServer.Display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment[Scenes.House.NightIntro.Variable] = "off";
+        start.Environment["SMALLHOURS_FOCUS_PAUSE"] = "off"; // windows on one shared display take the focus from each other
         if (holdKeys != null) start.Environment["SMALLHOURS_HOLD_KEYS"] = holdKeys;
         else start.Environment.Remove("SMALLHOURS_HOLD_KEYS");
 

@@ -92,6 +92,7 @@ public static class WindowRunner
         else start.Environment.Remove("DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment[Scenes.House.NightIntro.Variable] = intro ? "on" : "off";
+        start.Environment["SMALLHOURS_FOCUS_PAUSE"] = "off"; // windows on one shared display take the focus from each other
         return start;
     }
 

@@ -110,7 +110,7 @@ public sealed class PlaybackTests
 
         switch (frozenBy)
         {
-            case "time scale 0": f.Engine.Clock.TimeScale = 0f; break;
+            case "time scale 0": f.Engine.Pauses.Hold(this); break;
             case "animator disabled": f.Animator.Enabled = false; break;
             default: holder.SetActive(false); break;
         }
@@ -145,9 +145,9 @@ public sealed class PlaybackTests
     {
         using var f = new AnimatedDoor();
         f.Animator.Controller = AnimatedDoor.Controller(("Open1", OpenClip()));
-        f.Engine.Clock.TimeScale = 0f;
+        f.Engine.Pauses.Hold(this);
         f.Run(1f);
-        f.Engine.Clock.TimeScale = 1f;
+        f.Engine.Pauses.Release(this);
 
         f.Run(0.5f);
 

@@ -31,16 +31,17 @@ public class AudioSourceTests
     private AudioSystem Audio => _engine.GetSystem<AudioSystem>();
 
     [Theory]
-    [InlineData(1f, 1f, 1f, 60)]
-    [InlineData(0.5f, 1f, 1f, 30)]
-    [InlineData(1f, 2f, 1f, 30)]
-    [InlineData(1f, 0.5f, 1f, 120)]
-    [InlineData(1f, 1f, 0f, 60)] // time scale 0: sound still runs in real time
-    public void PlaysForItsLengthOverPitchThenStops(float length, float pitch, float timeScale, int frames)
+    [InlineData(1f, 1f, false, 60)]
+    [InlineData(0.5f, 1f, false, 30)]
+    [InlineData(1f, 2f, false, 30)]
+    [InlineData(1f, 0.5f, false, 120)]
+    [InlineData(1f, 1f, true, 60)] // a paused game: a source that ignores the listener pause still runs in real time
+    public void PlaysForItsLengthOverPitchThenStops(float length, float pitch, bool paused, int frames)
     {
         var source = Source(Clip(length));
         source.Pitch = pitch;
-        _engine.Clock.TimeScale = timeScale;
+        source.IgnoreListenerPause = paused;
+        _engine.Pauses.Set(this, paused);
         source.Play();
 
         _engine.Run(frames - 1, Frame);
@@ -62,7 +63,7 @@ public class AudioSourceTests
         shots.PlayOneShot(Clip(1f));
         _engine.Run(30, Frame);
 
-        AudioListener.Pause = true;
+        _engine.Pauses.Hold(this);
         _engine.Run(600, Frame);
         Assert.True(main.IsPlaying);
         Assert.True(shots.IsPlaying);
@@ -70,7 +71,7 @@ public class AudioSourceTests
         Assert.All(Audio.Voices, v => Assert.True(v.Paused && v.Volume == 0f && MathF.Abs(v.Time - 0.5f) < 1e-3f));
         Assert.Equal(2, Audio.Voices.Count);
 
-        AudioListener.Pause = false;
+        _engine.Pauses.Release(this);
         _engine.Run(29, Frame);
         Assert.True(main.IsPlaying && shots.IsPlaying);
         _engine.Run(1, Frame);
@@ -80,7 +81,7 @@ public class AudioSourceTests
     [Fact]
     public void SourceStartedDuringListenerPauseWaitsAtTheStart()
     {
-        AudioListener.Pause = true;
+        _engine.Pauses.Hold(this);
         var source = Source(Clip(0.5f));
         source.Play();
         _engine.Run(100, Frame);

@@ -21,7 +21,7 @@ public class TimeTests
         engine.Frame(1 / 60f);
         var ticksBefore = p.FixedUpdates;
 
-        engine.Clock.TimeScale = 0f;
+        engine.Pauses.Hold(this);
         p.StartRoutine(p.Waits(new WaitSeconds(0.5f), done, "scaled"));
         p.StartRoutine(p.Waits(new WaitRealSeconds(0.5f), done, "real"));
         caller.Invoke("Ring", 0.5f);
@@ -31,7 +31,7 @@ public class TimeTests
         Assert.Equal(0, caller.Calls);
         Assert.Equal(ticksBefore, p.FixedUpdates);
 
-        engine.Clock.TimeScale = 1f;
+        engine.Pauses.Release(this);
         engine.RunFor(0.6f);
         Assert.Equal(new[] { "real", "scaled" }, done);
         Assert.Equal(1, caller.Calls);

@@ -141,7 +141,7 @@ public static class NightFlow
 
     private static SceneObject LoseScreen(Transform ui, GameManager gm)
     {
-        var panel = UiBuilder.Panel(ui, "LoseScreen", new Color(0.05f, 0f, 0f, 0.72f), UiPlace.Fill);
+        var panel = UiBuilder.Panel(ui, "LoseScreen", new Color(0.05f, 0f, 0f, 0.72f), UiPlace.Fill).NeedsPointer();
         UiBuilder.Text(panel.Transform, "Title", "", 110, new Color(0.95f, 0.35f, 0.3f), TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 200, 1100, 160))
             .Bind(WordIDs.LoseScreenID);
         var hints = new SceneObject[LoseHintWords.Length];

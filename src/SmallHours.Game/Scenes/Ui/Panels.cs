@@ -16,7 +16,8 @@ public static class Panels
     /// <summary>A full-screen panel, hidden, with a centred sheet; returns the panel and the sheet.</summary>
     public static (SceneObject Panel, Transform Sheet) Sheet(Transform parent, string name, string title, float width = 1100, float height = 760)
     {
-        var panel = UiBuilder.Panel(parent, name, Style.Backdrop, UiPlace.Fill);
+        // Every sheet is a dialog to point at: the cursor is free while one is up.
+        var panel = UiBuilder.Panel(parent, name, Style.Backdrop, UiPlace.Fill).NeedsPointer();
         var sheet = UiBuilder.Panel(panel.Transform, "Sheet", Style.Sheet, UiPlace.Centered(width, height));
         sheet.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
         // Centred in what an advert banner leaves of the window.
@@ -69,7 +70,7 @@ public static class Panels
             localisation.Language = languageLabel;
             LanguageSelector.Wire(localisation, selector);
         }
-        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 640, manager, "SettingsOff", accent: true);
+        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 640, manager, "SettingsOff", accent: true).PressedByEscape();
         return (panel, slider, number);
     }
 
