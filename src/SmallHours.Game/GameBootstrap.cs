@@ -19,7 +19,7 @@ public static class GameBootstrap
     /// <summary>Registers every scene and template of the game.</summary>
     public static void Install(Engine engine, GameSettings? settings = null)
     {
-        engine.GetSystem<GameConfig>().Settings = settings ?? new GameSettings();
+        GameConfig.Current = settings ?? new GameSettings();
         Flow.SavedKeys.Declare(engine.Prefs);
         SceneCatalog.Register(engine);
     }
@@ -34,15 +34,16 @@ public static class GameBootstrap
     }
 }
 
-/// <summary>
-/// The settings one engine's game was started with. Each engine keeps its own, so games started side by side (the
-/// tests run many at once) never see each other's.
-/// </summary>
-public sealed class GameConfig : EngineSystem
+/// <summary>The settings the game was started with.</summary>
+public static class GameConfig
 {
-    /// <summary>This engine's settings.</summary>
-    public GameSettings Settings { get; set; } = new();
+    // One per thread, as the running engine is: games side by side (tests in parallel) keep their own settings.
+    [ThreadStatic] private static GameSettings? t_current;
 
-    /// <summary>The settings of the running engine's game.</summary>
-    public static GameSettings Current => Engine.Current.GetSystem<GameConfig>().Settings;
+    /// <summary>The current settings.</summary>
+    public static GameSettings Current
+    {
+        get => t_current ??= new GameSettings();
+        set => t_current = value;
+    }
 }

@@ -11,6 +11,7 @@ using SmallHours.Platform.Physics;
 namespace SmallHours.Game.Enemy;
 
 /// <summary>The enemy's brain: patrol with waits, flash rushes outside the player zone, screams, trap alarms, rage, chase and catch.</summary>
+[LooksUp(LookUp.Tag, "Player")]
 public sealed class AICharacterControl : Behaviour, ITriggerHandler
 {
     public NavAgent agent = null!;

@@ -9,6 +9,7 @@ using SmallHours.Platform.Physics;
 namespace SmallHours.Game.Enemy;
 
 /// <summary>The enemy's sight: a fan of rays from its eyes that spots the player and notices broken traps.</summary>
+[LooksUp(LookUp.Tag, "Player")]
 public sealed class EnemyVision : Behaviour
 {
     public int IgnoreRaycast;
@@ -42,7 +43,8 @@ public sealed class EnemyVision : Behaviour
             See = false;
             var eye = Rays[i].Transform;
             RaysCast++;
-            if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, Range, mask)) continue;
+            // Trigger volumes are air to her eyes: a doorway's, a room's or a passage's volume never hides the child.
+            if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, Range, mask, TriggerInteraction.Ignore)) continue;
             var seen = hit.SceneObject;
             if (seen.Tag == "Player")
             {

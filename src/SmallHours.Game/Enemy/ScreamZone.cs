@@ -5,6 +5,7 @@ using SmallHours.Platform.Physics;
 namespace SmallHours.Game.Enemy;
 
 /// <summary>A scream's sound made solid: audible to the enemy for a moment, kept while the enemy walks to it.</summary>
+[LooksUp(LookUp.Tag, "Enemy")]
 public sealed class ScreamZone : Behaviour
 {
     public SceneObject ChildZone = null!;

@@ -6,6 +6,10 @@ using SmallHours.Platform.Core;
 namespace SmallHours.Game.Flow;
 
 /// <summary>The player's side of a capture: freeze, turn to the nanny, hand over to the loss cutscene and the lose screen.</summary>
+[LooksUp(LookUp.Name, "Controls")]
+[LooksUp(LookUp.Tag, "GameManager", Carrying = typeof(GameManager))]
+[LooksUp(LookUp.Tag, "BlackScreen", Carrying = typeof(Animator))]
+[LooksUp(LookUp.Name, "BabyMobile")]
 public sealed class LosePlayer : Behaviour
 {
     /// <summary>How fast the caught view closes on the marker: this times the frame time of the remaining angle.</summary>

@@ -9,6 +9,7 @@ namespace SmallHours.Game.Interaction;
 /// Anything the child works on with the action button: a wall to dig, bars to saw, a bolt, a screwed cover, a box,
 /// a sack, a hook, a hanging body, the bolt hiding place, a cutscene start. The kind flags select what completion does.
 /// </summary>
+[LooksUp(LookUp.Tag, "GameManager", Carrying = typeof(DirtCounter))]
 public sealed class ActionObject : Behaviour
 {
     public Animator? m_Animator;

@@ -14,6 +14,7 @@ namespace SmallHours.Game.Interaction;
 /// The child's hands: a short ray from the head finds what can be worked on, the action button appears, and a
 /// held press fills the progress slider until the task is done. Climbing, pushing and doors act at the press.
 /// </summary>
+[LooksUp(LookUp.Tag, "Player")]
 public sealed class PlayerViewRay : Behaviour
 {
     public int IgnoreRaycast;
@@ -49,7 +50,18 @@ public sealed class PlayerViewRay : Behaviour
     /// <summary>The object that owns what the view ray hit this frame (its rigid body's object, or the collider's own), or null.</summary>
     public SceneObject? SeenObject { get; private set; }
 
+    /// <summary>The fastest a push sets anything going, in metres per second: a small child's shove.</summary>
+    public const float ShoveSpeed = 3f;
+
     private Target? TargetAction => ActionObject?.GetComponent<Target>();
+
+    /// <summary>
+    /// The trigger volumes the hands can meet: those that are something to work on (a door's side, a bolt's grip, the
+    /// torch). Every other volume (a room's, a passage's, a waypoint's) is air to the eye and lets the ray pass.
+    /// </summary>
+    public static readonly Predicate<Collider> ReachableVolume = static c => IsTargetTag(c.SceneObject.Tag);
+
+    private static bool IsTargetTag(string tag) => tag is "Throwing" or "ActionObject" or "Pushable";
 
     protected override void Awake()
     {
@@ -72,10 +84,10 @@ public sealed class PlayerViewRay : Behaviour
 
         var origin = Ray.Transform;
         var mask = ~IgnoreRaycast;
-        var seen = Physics.Raycast(origin.Position, origin.Forward, out var hit, Range, mask, TriggerInteraction.Collide);
+        var seen = Physics.Raycast(origin.Position, origin.Forward, out var hit, Range, mask, TriggerInteraction.Collide, ReachableVolume);
         SeenCollider = seen ? hit.Collider : null;
         SeenObject = seen ? hit.SceneObject : null;
-        if (seen && hit.Collider.SceneObject.Tag is "Throwing" or "ActionObject" or "Pushable")
+        if (seen && IsTargetTag(hit.Collider.SceneObject.Tag))
         {
             if (ActionButton != null)
             {
@@ -232,7 +244,10 @@ public sealed class PlayerViewRay : Behaviour
             var group = target.Transform.Parent!.SceneObject.GetComponent<DamageObjectsRoot>()!;
             foreach (var part in group.Objects) part.GetComponent<RigidBody>()!.IsKinematic = false;
         }
-        target.GetComponent<RigidBody>()!.AddImpulse(Player.Transform.Forward * PushForce);
+        // A child's shove: the push force, but never more than sets the thing going at a child's arm speed, so a
+        // cup or a ball rolls off instead of flying through the house.
+        var body = target.GetComponent<RigidBody>()!;
+        body.AddImpulse(Player.Transform.Forward * MathF.Min(PushForce, body.Mass * ShoveSpeed));
         if (target.GetComponent<SoundRandomiser>() is { } sound)
         {
             sound.Enabled = false;

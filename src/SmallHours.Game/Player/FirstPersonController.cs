@@ -11,6 +11,7 @@ using SmallHours.Platform.UI;
 namespace SmallHours.Game.Player;
 
 /// <summary>The child's movement: walk, run with stamina, crouch, scream, footsteps, head bob, pushing.</summary>
+[LooksUp(LookUp.Tag, "CameraHead")]
 public sealed class FirstPersonController : Behaviour, IControllerHitHandler, ITriggerHandler
 {
     public bool m_IsWalking;

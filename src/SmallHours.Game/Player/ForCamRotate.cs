@@ -5,6 +5,7 @@ using SmallHours.Platform.UI;
 namespace SmallHours.Game.Player;
 
 /// <summary>The touch look: the look area's drag turns the body left and right and tilts the camera pivot.</summary>
+[LooksUp(LookUp.Name, "FirstPersonCharacter")]
 public sealed class ForCamRotate : Behaviour
 {
     public SceneObject? SliderSens;

@@ -12,6 +12,8 @@ namespace SmallHours.Game.Player;
 /// The child hanging in a sling: the stick swings the body, the action button runs an action that must be held
 /// until its animation ends, the chain rattles while the body moves, and at the end the normal player takes over.
 /// </summary>
+[LooksUp(LookUp.Name, "Controls", Child = "ActionButton")]
+[LooksUp(LookUp.Tag, "Enemy", Carrying = typeof(ILoseReason))]
 public sealed class HangedPlayer : Behaviour
 {
     public SceneObject ActionButton = null!;

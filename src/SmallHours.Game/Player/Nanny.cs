@@ -9,6 +9,10 @@ using SmallHours.Platform.UI;
 namespace SmallHours.Game.Player;
 
 /// <summary>The nanny's anger: a count on the "AngryBar" that defeats her when it reaches the maximum; her start at a random spawn point.</summary>
+[LooksUp(LookUp.Name, "AngryBar", Carrying = typeof(Scrollbar))]
+[LooksUp(LookUp.Tag, "Player")]
+[LooksUp(LookUp.OwnChild, "CameraFall")]
+[LooksUp(LookUp.Tag, "GameManager", Carrying = typeof(DaySwitcher))]
 public sealed class Nanny : Behaviour
 {
     public float AngryCount;

@@ -38,6 +38,7 @@ public static class GameSceneBuilder
         HangingStretch.Build(engine, house.Transform);
         NightIntro.Build(engine, hud);
         TrapsDefeatDemo.AddIfAsked(engine);
+        NannyDoorwayDemo.AddIfAsked(engine);
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>

@@ -134,6 +134,8 @@ public static class SceneChecks
             var errorsBefore = engine.Log.ErrorCount;
             if (SceneRules.TryGetValue(scene.Name, out var rules))
                 foreach (var rule in rules) rule(engine, found);
+            // What components find by name or tag only later in the night, a catch or a defeat, is there from the start.
+            SceneLookUps.Check(engine, found);
             engine.Run(30);
             var errorsAfter = engine.Log.ErrorCount;
             if (errorsAfter > errorsBefore) found.Add($"{errorsAfter - errorsBefore} error(s) logged in the first half second");

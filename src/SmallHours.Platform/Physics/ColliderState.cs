@@ -15,6 +15,10 @@ internal sealed class ColliderState
     public Vector3 Scale;
     public Vector3 LocalPosition;
     public Quaternion LocalRotation = Quaternion.Identity;
+    /// <summary>The last physics tick in which the collider moved, joined the world or changed shape.</summary>
+    public int MovedTick = int.MinValue;
+    /// <summary>The colliders it is paired with as trigger and visitor (either way round).</summary>
+    public readonly List<Collider> Pairs = new();
 
     public void Clear()
     {
@@ -24,5 +28,7 @@ internal sealed class ColliderState
         RigidBody = null;
         OwnsBody = false;
         Stamp = int.MinValue;
+        MovedTick = int.MinValue;
+        Pairs.Clear();
     }
 }

@@ -28,10 +28,11 @@ public static class Physics
         set => World.QueriesHitTriggers = value;
     }
 
-    /// <summary>The nearest collider along a ray.</summary>
+    /// <summary>The nearest collider along a ray; a trigger filter keeps only the trigger volumes it accepts in the ray's way.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
-        World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
+        int layerMask = DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal,
+        Predicate<Collider>? triggerFilter = null) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, triggerFilter);
 
     /// <summary>True when a ray meets any collider.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

@@ -18,14 +18,20 @@ public sealed partial class PhysicsWorld
     private bool _qTriggers;
     private Collider? _qIgnore;
     private int _qLayer = -1;
+    private Predicate<Collider>? _qTriggerFilter;
 
-    /// <summary>The nearest collider along a ray; colliders the ray starts inside are not hit.</summary>
+    /// <summary>
+    /// The nearest collider along a ray; colliders the ray starts inside are not hit. With a trigger filter, only
+    /// the trigger volumes it accepts are hit: the others let the ray pass on to what stands behind them.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal)
+        int layerMask = Physics.DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal,
+        Predicate<Collider>? triggerFilter = null)
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
         SetFilter(layerMask, triggers, null, -1);
+        _qTriggerFilter = triggerFilter;
         var o = origin.ToJ();
         var d = dir.ToJ();
         var found = float.IsPositiveInfinity(maxDistance)
@@ -205,12 +211,13 @@ public sealed partial class PhysicsWorld
         _qTriggers = triggers == TriggerInteraction.Collide || (triggers == TriggerInteraction.UseGlobal && QueriesHitTriggers);
         _qIgnore = ignore;
         _qLayer = layer;
+        _qTriggerFilter = null;
     }
 
     private bool Accept(Collider c)
     {
         if (c == _qIgnore) return false;
-        if (c.IsTrigger && !_qTriggers) return false;
+        if (c.IsTrigger && (!_qTriggers || (_qTriggerFilter != null && !_qTriggerFilter(c)))) return false;
         var layer = c.SceneObject.Layer;
         if (!Layers.Contains(_qMask, layer)) return false;
         return _qLayer < 0 || LayersCollide(_qLayer, layer);

@@ -27,12 +27,19 @@ public sealed partial class PhysicsWorld
     private readonly List<Report> _delivering = new();
     private readonly List<PairKey> _stale = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Collider> _moved = new();
+    private int _triggerPass;
     private readonly HashSet<ArbiterKey> _contactKeys = new();
     private readonly HashSet<PairKey> _contactPairs = new();
     private readonly Action<Arbiter> _onBeginCollide;
 
     private void ClearReports()
     {
+        foreach (var key in _pairs.Keys)
+        {
+            key.A.State.Pairs.Clear();
+            key.B.State.Pairs.Clear();
+        }
         _pairs.Clear();
         _pendingLeaves.Clear();
         _reports.Clear();
@@ -42,57 +49,99 @@ public sealed partial class PhysicsWorld
 
     private void QueueLeaves(Collider c, SceneObject? bodyObject)
     {
-        _stale.Clear();
-        foreach (var kv in _pairs)
-            if (kv.Key.A == c || kv.Key.B == c) _stale.Add(kv.Key);
-        foreach (var key in _stale)
+        var others = c.State.Pairs;
+        for (var i = 0; i < others.Count; i++)
         {
-            _pairs.Remove(key);
-            var other = key.A == c ? key.B : key.A;
+            var other = others[i];
+            _pairs.Remove(PairKey.Of(c, other));
+            other.State.Pairs.Remove(c);
             _pendingLeaves.Add(new Report(ReportKind.Exit, c, other, bodyObject, other.State.RigidBody?.SceneObject, 0f, default, default));
         }
+        others.Clear();
     }
 
-    /// <summary>Pairs every trigger volume with the colliders overlapping it; one of the two must be moving.</summary>
+    /// <summary>Notes that a collider moved (or joined the world): its trigger pairs are tested at the coming tick.</summary>
+    private void MarkMoved(Collider c)
+    {
+        if (c.State.MovedTick == _triggerPass) return;
+        c.State.MovedTick = _triggerPass;
+        _moved.Add(c);
+    }
+
+    private void MarkMoved(RigidBody rb)
+    {
+        var colliders = rb.State.Colliders;
+        for (var i = 0; i < colliders.Count; i++) MarkMoved(colliders[i]);
+    }
+
+    /// <summary>
+    /// Pairs trigger volumes with the colliders overlapping them. Only pairs with a side that moved since the last
+    /// tick are tested: a pair of two resting colliders stays as it was, costs nothing and hears no stay (a
+    /// sleeping body is not simulated, so nothing about it can have changed). One of the two must be able to move.
+    /// </summary>
     private void FindTriggerPairs()
     {
         var tick = TickCount;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var trigger = _colliders[i];
-            if (!trigger.IsTrigger || trigger.State.Shape is not { } ts || ts.RigidBody is not { } tb) continue;
-            var box = ts.WorldBoundingBox;
+            var c = _moved[i];
+            if (c.State.World != this || c.State.Shape is not { } shape || shape.RigidBody is not { } body) continue;
             _candidates.Clear();
-            _world.DynamicTree.Query(_candidates, box);
-            var tLayer = trigger.SceneObject.Layer;
+            _world.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
             for (var k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not ColliderShape os || os.RigidBody is not { } ob) continue;
                 var other = os.Owner;
-                if (other == trigger || ob == tb) continue;
-                if (!trigger.IsMoving && !other.IsMoving) continue;
-                // Two trigger volumes see each other twice; count the pair from the lower id only.
-                if (other.IsTrigger && other.State.Id < trigger.State.Id) continue;
-                if (!LayersCollide(tLayer, other.SceneObject.Layer)) continue;
-                var oriA = tb.Orientation; var posA = tb.Position;
-                var oriB = ob.Orientation; var posB = ob.Position;
-                if (!NarrowPhase.Overlap(ts, os, oriA, oriB, posA, posB)) continue;
-                var key = PairKey.Of(trigger, other);
-                var kind = _pairs.ContainsKey(key) ? ReportKind.Stay : ReportKind.Enter;
-                _pairs[key] = tick;
-                _reports.Add(new Report(kind, trigger, other, trigger.State.RigidBody?.SceneObject,
-                    other.State.RigidBody?.SceneObject, 0f, default, default));
+                if (other == c || ob == body || (!c.IsTrigger && !other.IsTrigger)) continue;
+                // Both moved: the pair is tested from the side with the lower id only.
+                if (other.State.MovedTick == _triggerPass && other.State.Id < c.State.Id) continue;
+                var (trigger, visitor) = c.IsTrigger ? (c, other) : (other, c);
+                TestPair(trigger, visitor, tick);
             }
         }
+        // Pairs of a collider that moved and were not found again have ended.
         _stale.Clear();
-        foreach (var kv in _pairs)
-            if (kv.Value != tick) _stale.Add(kv.Key);
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var pairs = _moved[i].State.Pairs;
+            for (var k = 0; k < pairs.Count; k++)
+            {
+                var key = PairKey.Of(_moved[i], pairs[k]);
+                if (_pairs.TryGetValue(key, out var seen) && seen != tick && !_stale.Contains(key)) _stale.Add(key);
+            }
+        }
         foreach (var key in _stale)
         {
             _pairs.Remove(key);
+            key.A.State.Pairs.Remove(key.B);
+            key.B.State.Pairs.Remove(key.A);
             _reports.Add(new Report(ReportKind.Exit, key.A, key.B, key.A.State.RigidBody?.SceneObject,
                 key.B.State.RigidBody?.SceneObject, 0f, default, default));
         }
+        _moved.Clear();
+        _triggerPass++;
+    }
+
+    private void TestPair(Collider trigger, Collider visitor, int tick)
+    {
+        if (!trigger.IsMoving && !visitor.IsMoving) return;
+        if (!LayersCollide(trigger.SceneObject.Layer, visitor.SceneObject.Layer)) return;
+        var key = PairKey.Of(trigger, visitor);
+        var known = _pairs.TryGetValue(key, out var seen);
+        if (known && seen == tick) return;
+        var ts = trigger.State.Shape!;
+        var vs = visitor.State.Shape!;
+        var tb = ts.RigidBody;
+        var vb = vs.RigidBody;
+        if (!NarrowPhase.Overlap(ts, vs, tb.Orientation, vb.Orientation, tb.Position, vb.Position)) return;
+        _pairs[key] = tick;
+        if (!known)
+        {
+            trigger.State.Pairs.Add(visitor);
+            visitor.State.Pairs.Add(trigger);
+        }
+        _reports.Add(new Report(known ? ReportKind.Stay : ReportKind.Enter, trigger, visitor,
+            trigger.State.RigidBody?.SceneObject, visitor.State.RigidBody?.SceneObject, 0f, default, default));
     }
 
     private void OnBeginCollide(Arbiter arbiter)

@@ -107,6 +107,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             // The solver's default order is not the same from one start of the program to the next, which changes the
             // last bits of every result and, soon after, the game; in this order a seeded run repeats.
             SolveMode = SolveMode.Deterministic,
+            // 1 m/s: below it a body moves less than a centimetre a step and no wall is thin enough to skip.
+            CcdVelocityThreshold = 1f,
         };
     }
 
@@ -170,7 +172,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
-        body.EnableCcd = rb.ContinuousCollision;
         body.Friction = 0.5f;
         body.BeginCollide += _onBeginCollide;
         ReadPose(rb.Transform, out var pos, out var rot);
@@ -215,7 +216,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     internal void UpdateMass(RigidBody rb)
     {
-        if (rb.State.Body is { } body) body.SetMassInertia(rb.Mass);
+        if (rb.State.Body is not { } body) return;
+        body.SetMassInertia(rb.Mass);
+        UpdateSweep(rb);
     }
 
     internal void UpdateMotion(RigidBody rb)
@@ -230,6 +233,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             UpdateMass(rb);
             body.SetActivationState(true);
         }
+        else UpdateSweep(rb);
     }
 
     internal void UpdateDamping(RigidBody rb)
@@ -261,6 +265,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         st.Stamp = t.ChangeStamp;
         var primitive = c.CreatePrimitive(scale);
         var scaledCenter = c.Center * scale;
+        // New in the world, or in a new shape: its trigger pairs are looked for again at the next tick.
+        MarkMoved(c);
 
         if (c is CharacterController)
         {
@@ -350,10 +356,16 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private void SyncBeforeStep(float tickDelta)
     {
         for (var i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], tickDelta);
-        for (var i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            SyncCollider(c);
+            // A controller moves itself between ticks; it is always a candidate for its trigger volumes.
+            if (c is CharacterController) MarkMoved(c);
+        }
     }
 
-    private static void SyncBody(RigidBody rb, float tickDelta)
+    private void SyncBody(RigidBody rb, float tickDelta)
     {
         var st = rb.State;
         if (st.Body is not { } body) return;
@@ -370,6 +382,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         ReadPose(t, out var pos, out var rot);
         st.Stamp = t.ChangeStamp;
+        MarkMoved(rb);
         if (!rb.IsKinematic)
         {
             body.Position = pos.ToJ();
@@ -408,6 +421,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (t.ChangeStamp == st.Stamp || st.Body is not { } body) return;
         ReadPose(t, out var pos, out var rot);
         st.Stamp = t.ChangeStamp;
+        MarkMoved(c);
         var scale = t.LossyScale;
         if (!NearlyEqual(scale, st.Scale))
         {
@@ -453,6 +467,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 continue;
             }
             if (!body.IsActive) continue;
+            MarkMoved(rb);
             var t = rb.Transform;
             t.Position = body.Position.ToV();
             t.Rotation = body.Orientation.ToQ();

@@ -18,7 +18,7 @@ public sealed class RigidBody : Behaviour
     private bool _freezeRotation;
     private float _drag;
     private float _angularDrag = 0.05f;
-    private bool _continuous;
+    private bool _continuous = true;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     internal readonly BodyState State = new();
@@ -90,14 +90,17 @@ public sealed class RigidBody : Behaviour
         }
     }
 
-    /// <summary>Sweeps the body's motion each step so a fast small body cannot pass through thin walls.</summary>
+    /// <summary>
+    /// Sweeps the body's motion each step so a fast small body cannot pass through a wall or a floor. On by default;
+    /// the world sweeps only small bodies (a cup, a book, a ball) and only while they move faster than a slow roll.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuous;
         set
         {
             _continuous = value;
-            if (State.Body is { } b) b.EnableCcd = value;
+            State.World?.UpdateSweep(this);
         }
     }
 

@@ -217,8 +217,10 @@ public class ViewRayTests
 
     [Theory]
     [InlineData("IgnorePlayerRaycast", false, true)]
-    [InlineData("Default", true, false)]
-    public void WhatStandsBeforeATargetBlocksTheRayUnlessItsLayerIsIgnored(string layer, bool trigger, bool targetFound)
+    [InlineData("Default", false, false)]
+    // A volume is air to the eye (a room's, a passage's): only one that is itself a target stops the ray.
+    [InlineData("Default", true, true)]
+    public void WhatStandsBeforeATargetBlocksTheRayUnlessItsLayerIsIgnoredOrItIsAVolume(string layer, bool trigger, bool targetFound)
     {
         using var f = ViewRayFixture.Start(room =>
         {

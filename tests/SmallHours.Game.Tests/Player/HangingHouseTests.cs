@@ -12,6 +12,8 @@ public class HangingHouseTests
     public void InTheHouseTheChildTakesTheSlingSwingsToTheCupboardAndTakesTheTorchThere()
     {
         using var game = GameHarness.Start("GameScene");
+        // The stretch, not the stealth: her rounds go on, but she does not see the child up on the cupboard.
+        game.Engine.FindWithTag("Enemy")!.GetComponent<SmallHours.Game.Enemy.EnemyVision>()!.Enabled = false;
         game.Run(0.5f);
         var fps = game.Engine.FindWithTag("Player")!;
         var input = game.Engine.Input;

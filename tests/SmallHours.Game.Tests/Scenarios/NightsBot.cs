@@ -318,7 +318,7 @@ internal sealed class NightsBot
                     var eye = stand + new Vector3(0f, EyeAboveFloor, 0f);
                     var d = Vector3.Distance(eye, c);
                     if (d > 1.1f) continue;
-                    if (!Physics.Raycast(eye, (c - eye) / d, out var hit, 1.2f, ViewMask, TriggerInteraction.Collide)) continue;
+                    if (!Physics.Raycast(eye, (c - eye) / d, out var hit, 1.2f, ViewMask, TriggerInteraction.Collide, PlayerViewRay.ReachableVolume)) continue;
                     if (hit.SceneObject.Transform.Parent != trap.Transform || hit.Collider.SceneObject.Tag != "Pushable") continue;
                     // Pushing a part straight into a wall mostly leaves it standing: such spots come last.
                     spots.Add((stand, part, d + (RoomToFall(trap, part, c - (stand with { Y = c.Y })) ? 0f : 5f)));
@@ -389,16 +389,16 @@ internal sealed class NightsBot
     {
         var across = Vector3.Normalize(new Vector3(stand.Z - eye.Z, 0f, eye.X - stand.X) + new Vector3(1e-4f, 0f, 0f)) * (PlayerRig.Radius + 0.04f);
         foreach (var (h, side) in Outline)
-            {
-                var dir = stand + new Vector3(0f, h, 0f) + across * side - eye;
-                var d = dir.Length();
-                if (d > Sight.Range) continue;
-                _hits.Clear();
-                // Trigger volumes left out: one round the child hides it only when it encloses it whole.
-                Physics.RaycastAll(eye, dir / d, _hits, d, SightMask, TriggerInteraction.Ignore);
-                if (!_hits.Any(hit => hit.SceneObject != Child && hit.Distance < d - 0.05f
-                                      && (falling == null || hit.SceneObject.Transform.Parent != falling.Transform))) return true;
-            }
+        {
+            var dir = stand + new Vector3(0f, h, 0f) + across * side - eye;
+            var d = dir.Length();
+            if (d > Sight.Range) continue;
+            _hits.Clear();
+            // Trigger volumes left out: one round the child hides it only when it encloses it whole.
+            Physics.RaycastAll(eye, dir / d, _hits, d, SightMask, TriggerInteraction.Ignore);
+            if (!_hits.Any(hit => hit.SceneObject != Child && hit.Distance < d - 0.05f
+                                  && (falling == null || hit.SceneObject.Transform.Parent != falling.Transform))) return true;
+        }
         return false;
     }
 

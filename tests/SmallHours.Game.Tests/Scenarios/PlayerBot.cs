@@ -236,7 +236,7 @@ internal sealed class PlayerBot
     private bool Sees(SceneObject thing, Vector3 point)
     {
         var d = point - Eye;
-        return Physics.Raycast(Eye, Vector3.Normalize(d), out var hit, d.Length() + 0.3f, ~Hands.IgnoreRaycast, TriggerInteraction.Collide)
+        return Physics.Raycast(Eye, Vector3.Normalize(d), out var hit, d.Length() + 0.3f, ~Hands.IgnoreRaycast, TriggerInteraction.Collide, PlayerViewRay.ReachableVolume)
             && hit.SceneObject == thing;
     }
 
@@ -350,7 +350,7 @@ internal sealed class PlayerBot
     private string RaySees()
     {
         var eye = Hands.Ray.Transform;
-        if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, 5f, ~Hands.IgnoreRaycast, TriggerInteraction.Collide))
+        if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, 5f, ~Hands.IgnoreRaycast, TriggerInteraction.Collide, PlayerViewRay.ReachableVolume))
             return "nothing within 5 m";
         var o = hit.Collider.SceneObject;
         return $"'{o.Name}' (tag {o.Tag}, layer {o.Layer}) at {hit.Distance:0.00} m (reach {Hands.Range:0.0} m), point {Show(hit.Point)}";

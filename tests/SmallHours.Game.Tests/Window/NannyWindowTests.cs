@@ -5,18 +5,14 @@ namespace SmallHours.Game.Tests.Window;
 /// <summary>The nanny drawn in the house, as the child sees her from the bed.</summary>
 public sealed class NannyWindowTests
 {
-    // With seed 2 she starts just inside the nursery door, in the child's view; with seed 1 in her own room.
-    private const int SeedInNursery = 2;
-    private const int SeedElsewhere = 1;
+    // A real night never starts her in the child's view: the demo stands her just inside the nursery door.
+    private const int Seed = 1;
 
     [WindowFact]
     public void The_nanny_standing_in_the_nursery_shows_in_the_frame()
     {
-        using (var game = GameHarness.Start("GameScene", seed: SeedInNursery))
-            Assert.Equal(NannyHouse.Spawns[0], game.Engine.FindWithTag("Enemy")!.Transform.Position);
-
-        var with = WindowRunner.RunWindow(90, "--scene", "GameScene", "--seed", SeedInNursery.ToString());
-        var without = WindowRunner.RunWindow(90, "--scene", "GameScene", "--seed", SeedElsewhere.ToString());
+        var with = WindowRunner.RunWindow(90, intro: false, (EscapeRouteDemo.Variable, "doorway"), "--scene", "GameScene", "--seed", Seed.ToString());
+        var without = WindowRunner.RunWindow(90, "--scene", "GameScene", "--seed", Seed.ToString());
 
         Assert.True(with.ExitCode == 0 && without.ExitCode == 0, with.Output + without.Output);
         Assert.DoesNotContain("[error]", with.StdErr);

@@ -19,16 +19,20 @@ public static class WindowRunner
     /// </summary>
     public static HostRun RunWindow(int frames, bool intro, params string[] args) => Window(frames, intro, fixedStep: true, args);
 
+    /// <summary>Like <see cref="RunWindow(int, bool, string[])"/>, with one variable set in the game's environment only (a demo, say), not in the tests' own.</summary>
+    public static HostRun RunWindow(int frames, bool intro, (string Name, string Value) variable, params string[] args) =>
+        Window(frames, intro, fixedStep: true, args, variable);
+
     /// <summary>Opens the game in a window on real frame time, as a player runs it, and returns the last frame.</summary>
     public static HostRun RunWindowOnRealTime(int frames, params string[] args) => Window(frames, intro: false, fixedStep: false, args);
 
-    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args)
+    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, (string Name, string Value)? variable = null)
     {
         var dataDir = NewDataDir();
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
         if (fixedStep) all.Add("--fixed-step");
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro);
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, variable);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
     }
 
@@ -40,7 +44,7 @@ public static class WindowRunner
     {
         var dataDir = NewDataDir();
         var all = new List<string>(args) { "--data-dir", dataDir };
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro: false, drive);
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro: false, drive: drive);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
@@ -55,9 +59,12 @@ public static class WindowRunner
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
-    private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro, Action<int>? drive = null)
+    private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro,
+        (string Name, string Value)? variable = null, Action<int>? drive = null)
     {
-        using var process = Process.Start(StartInfo(args, display, intro)) ?? throw new InvalidOperationException("dotnet did not start.");
+        var info = StartInfo(args, display, intro);
+        if (variable is { } v) info.Environment[v.Name] = v.Value;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         try { drive?.Invoke(process.Id); }

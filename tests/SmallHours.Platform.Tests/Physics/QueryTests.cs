@@ -57,6 +57,24 @@ public class QueryTests
         Assert.Equal("Volume", hit.Collider.Name);
     }
 
+    [Theory]
+    [InlineData("Volume", "Volume")]
+    [InlineData("Other", "Thing")]
+    public void ATriggerFilterKeepsOnlyTheVolumesItAcceptsInTheRaysWay(string accepted, string expected)
+    {
+        var e = Corridor("Default");
+        // A second volume before the first, never accepted: the ray passes through it either way.
+        Box(e, "Air", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 0.5f), trigger: true);
+
+        Assert.True(Queries.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f, Queries.AllLayers, TriggerInteraction.Collide,
+            c => c.Name == accepted));
+
+        Assert.Equal(expected, hit.Collider.Name);
+        // The filter belongs to that one query: the next one sees the nearest volume again.
+        Assert.True(Queries.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f, Queries.AllLayers, TriggerInteraction.Collide));
+        Assert.Equal("Air", hit.Collider.Name);
+    }
+
     [Fact]
     public void ARayStartingInsideACollider_AsFromAHeadInsideItsOwnCapsule_PassesOutOfIt()
     {

@@ -148,4 +148,23 @@ public class RigidBodyTests
         Assert.True(Queries.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Same(copy.Transform, hit.Transform);
     }
+
+    // A small thing thrown hard at a thin wall or dropped fast on a thin floor: without a sweep each step would
+    // carry it 0.4-0.8 m, past the 0.1 m slab, and it would fly on out of the house.
+    [Theory]
+    [InlineData(0.06f, 40f)]
+    [InlineData(0.15f, 80f)]
+    public void ASmallFastBodyStopsAtAThinWallInsteadOfPassingThroughIt(float size, float speed)
+    {
+        var e = NewEngine();
+        e.GetSystem<PhysicsWorld>().Gravity = Vector3.Zero;
+        Box(e, "Wall", new Vector3(0f, 0f, 2f), new Vector3(4f, 4f, 0.1f));
+        var cup = DynamicBox(e, "Cup", Vector3.Zero, new Vector3(size));
+        cup.Mass = 0.2f;
+        e.Ticks(1);
+        cup.Velocity = new Vector3(0f, 0f, speed);
+        e.Ticks(30);
+
+        Assert.True(cup.Transform.Position.Z < 2f, $"the cup went through to z = {cup.Transform.Position.Z}");
+    }
 }

@@ -19,21 +19,52 @@ public class TriggerTests
     }
 
     [Fact]
-    public void EnterComesFirstThenStayOnEveryLaterTickThenExitAndBothSidesHearIt()
+    public void EnterComesFirstThenStayOnEveryTickItMovesThenExitAndBothSidesHearIt()
     {
         var (e, _, volumeLog, mover, moverLog) = Scene();
         e.Ticks(3);
         Assert.Empty(volumeLog.Lines);
 
         mover.Transform.Position = Vector3.Zero;
-        e.Ticks(5);
+        e.Ticks(1);
+        for (var i = 1; i <= 4; i++)
+        {
+            mover.Transform.Position = new Vector3(0.05f * i, 0f, 0f);
+            e.Ticks(1);
+        }
         Assert.Equal(new[] { "enter Crate", "stay Crate", "stay Crate", "stay Crate", "stay Crate" }, volumeLog.Lines);
+
+        // At rest inside, the pair is left as it is: no test, no stay, and still inside.
+        e.Ticks(5);
+        Assert.Equal(5, volumeLog.Lines.Count);
 
         mover.Transform.Position = new Vector3(5f, 0f, 0f);
         e.Ticks(3);
 
         Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate" }, volumeLog.Collapsed());
         Assert.Equal(new[] { "enter Home", "stay Home", "exit Home" }, moverLog.Collapsed());
+    }
+
+    [Fact]
+    public void ABodyAsleepInAVolumeHearsNothingUntilItIsPushedOut()
+    {
+        var e = NewEngine();
+        Floor(e);
+        var volume = Box(e, "Shelf", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true);
+        var log = volume.SceneObject.AddComponent<Journal>();
+        var cup = DynamicBox(e, "Cup", new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+        for (var i = 0; i < 600 && !cup.IsSleeping; i++) e.Ticks(1);
+        Assert.True(cup.IsSleeping);
+        var heard = log.Lines.Count;
+
+        e.Ticks(50);
+        Assert.Equal(heard, log.Lines.Count);
+        Assert.Equal(new[] { "enter Cup", "stay Cup" }, log.Collapsed());
+
+        cup.WakeUp();
+        cup.Velocity = new Vector3(6f, 3f, 0f);
+        e.Ticks(60);
+        Assert.Equal(new[] { "enter Cup", "stay Cup", "exit Cup" }, log.Collapsed());
     }
 
     [Theory]
@@ -58,7 +89,7 @@ public class TriggerTests
         }
         e.Ticks(3);
 
-        Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate" }, volumeLog.Collapsed());
+        Assert.Equal(new[] { "enter Crate", "exit Crate" }, volumeLog.Collapsed());
     }
 
     [Fact]
@@ -73,7 +104,7 @@ public class TriggerTests
         box.Enabled = true;
         e.Ticks(2);
 
-        Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate", "enter Crate", "stay Crate" }, volumeLog.Lines);
+        Assert.Equal(new[] { "enter Crate", "exit Crate", "enter Crate" }, volumeLog.Lines);
     }
 
     [Theory]
@@ -99,10 +130,7 @@ public class TriggerTests
         }
         e.Ticks(2);
 
-        var expected = fromItsOwnEnterReport
-            ? new[] { "enter Crate", "exit Crate", "enter Crate", "stay Crate" }
-            : new[] { "enter Crate", "stay Crate", "exit Crate", "enter Crate", "stay Crate" };
-        Assert.Equal(expected, volumeLog.Collapsed());
+        Assert.Equal(new[] { "enter Crate", "exit Crate", "enter Crate" }, volumeLog.Lines);
     }
 
     [Fact]
@@ -120,8 +148,8 @@ public class TriggerTests
         dish.AddComponent<SphereCollider>().Radius = 0.2f;
         e.Ticks(2);
 
-        Assert.Equal(new[] { "enter Dish", "stay Dish" }, log.Lines);
-        Assert.Equal(new[] { "enter Volume", "stay Volume" }, rootLog.Lines);
+        Assert.Equal(new[] { "enter Dish" }, log.Lines);
+        Assert.Equal(new[] { "enter Volume" }, rootLog.Lines);
     }
 
     [Fact]
@@ -151,7 +179,7 @@ public class TriggerTests
         mover.Transform.Position = Vector3.Zero;
         e.Ticks(2);
 
-        Assert.Equal(new[] { "enter Home", "stay Home" }, moverLog.Lines);
+        Assert.Equal(new[] { "enter Home" }, moverLog.Lines);
         Assert.Contains(e.Log.Lines, l => l.Contains("Journal.trigger enter") && l.Contains("'Home'") && l.Contains("handler fault"));
     }
 

@@ -116,9 +116,35 @@ public static class Doors
         var volume = HouseKit.Volume(t, name, new Vector3(0, 1.0f, z), new Vector3(LeafWidth, 2.0f, depth),
             forEnemy ? "Untagged" : "ActionObject");
         volume.Layer = forEnemy ? Layers.IgnoreRaycast : Layers.NameToLayer("Door");
+        if (!forEnemy) WithinReach(volume);
         var d = volume.AddComponent<DoorVolume>();
         d.DoorParent = door;
         d.forEnemy = forEnemy;
         return volume;
+    }
+
+    /// <summary>The depth of the slab against the leaf: thinner than the closest a child's eye comes to a shut leaf.</summary>
+    public const float NearSlab = 0.16f;
+
+    /// <summary>
+    /// Splits a reach volume in front of a door into two slabs along the door's axis: the one against the leaf and
+    /// the rest. A ray that starts inside a volume does not meet it, so a child standing up close, its eye inside the
+    /// outer slab, still meets the inner one; from further off it meets the outer one. Both belong to one object.
+    /// </summary>
+    public static void WithinReach(SceneObject volume)
+    {
+        var outer = volume.GetComponent<BoxCollider>()!;
+        var z = volume.Transform.LocalPosition.Z;
+        var size = outer.Size;
+        // From the leaf's face (half its thickness and a little) out to where the volume ended.
+        var leafFace = LeafThickness * 0.5f + 0.005f;
+        var far = MathF.Abs(z) + size.Z * 0.5f;
+        var away = MathF.Sign(z);
+        var near = volume.AddComponent<BoxCollider>();
+        near.IsTrigger = true;
+        near.Size = size with { Z = NearSlab - leafFace };
+        near.Center = new Vector3(0f, 0f, away * ((leafFace + NearSlab) * 0.5f) - z);
+        outer.Size = size with { Z = far - NearSlab };
+        outer.Center = new Vector3(0f, 0f, away * ((NearSlab + far) * 0.5f) - z);
     }
 }

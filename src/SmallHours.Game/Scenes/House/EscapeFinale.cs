@@ -84,6 +84,7 @@ public static class EscapeFinale
 
         var lockVolume = Volume(t, "FrontDoorLock", new Vector3(0, 1.0f, -0.45f), new Vector3(Doors.LeafWidth, 2.0f, 0.8f));
         lockVolume.Layer = Layers.NameToLayer("Door");
+        Doors.WithinReach(lockVolume);
         var unlock = Task(lockVolume, WordIDs.UnlockFrontDoorID, WordIDs.FrontDoorLockedID);
         unlock.LockedDoor = true;
         unlock.HomeDoor = true;

@@ -26,12 +26,13 @@ public static class NannyHouse
     public const float MinWalkableIsland = 2.5f;
 
     /// <summary>
-    /// Where she may start a night: just inside the nursery door (her back to the bed, about to leave), the
-    /// hallway, her room, the kitchen, the living room.
+    /// Where she may start a night: her room (by the armchair, by the window), the kitchen (by the cupboard, by the
+    /// back window), the living room and the bathroom. None is in the nursery or the hallway beside it, and none
+    /// has a line into the nursery even with every door open, so a night never starts with her in the child's view.
     /// </summary>
     public static readonly Vector3[] Spawns =
     [
-        new(4.2f, 0f, 8.0f), new(4.8f, 0f, 5.3f), new(14.2f, 0f, 2.6f), new(13.0f, 0f, 10.3f), new(9.8f, 0f, 3.2f),
+        new(14.2f, 0f, 2.6f), new(14.8f, 0f, 0.9f), new(13.0f, 0f, 10.3f), new(16.5f, 0f, 8.2f), new(9.8f, 0f, 3.2f), new(8.0f, 0f, 9.3f),
     ];
 
     /// <summary>The layers the sight's rays pass through: trigger volumes kept off the rays, and the nanny herself.</summary>

@@ -73,6 +73,9 @@ public static class PlayerRig
         baby.AddComponent<Animator>().Controller = BabyController();
         var baby1 = Body(fps.Transform, "Baby1", reach: 0.26f);
         baby1.AddComponent<Animator>().Controller = ActionBodyController();
+        // The action body's clips end by handing back to the everyday body, whose hands crawl as the child moves.
+        var swap = baby1.AddComponent<SwapBabies>();
+        (swap.Baby, swap.Baby1) = (baby, baby1);
         baby1.SetActive(false);
 
         new SceneObject("PlayerTargetForEnemy", fps.Transform) { Tag = "PlayerTargetForEnemy" };
@@ -162,10 +165,12 @@ public static class PlayerRig
     {
         var climb = new AnimationClip("BabyClimb", 1f)
             .RotationEuler("ArmL", 0f, new Vector3(90f, 0f, 0f)).RotationEuler("ArmL", 0.5f, new Vector3(20f, 0f, 0f)).RotationEuler("ArmL", 1f, new Vector3(90f, 0f, 0f))
-            .RotationEuler("ArmR", 0f, new Vector3(90f, 0f, 0f)).RotationEuler("ArmR", 0.5f, new Vector3(20f, 0f, 0f)).RotationEuler("ArmR", 1f, new Vector3(90f, 0f, 0f));
+            .RotationEuler("ArmR", 0f, new Vector3(90f, 0f, 0f)).RotationEuler("ArmR", 0.5f, new Vector3(20f, 0f, 0f)).RotationEuler("ArmR", 1f, new Vector3(90f, 0f, 0f))
+            .Event(BodyBackBefore(1f), nameof(SwapBabies.Baby1Off));
         var push = new AnimationClip("BabyPush", 0.6f)
             .Position("ArmL", 0f, new Vector3(-0.1f, 0.03f, 0.1f)).Position("ArmL", 0.3f, new Vector3(-0.1f, 0.05f, 0.2f)).Position("ArmL", 0.6f, new Vector3(-0.1f, 0.03f, 0.13f))
-            .Position("ArmR", 0f, new Vector3(0.1f, 0.03f, 0.1f)).Position("ArmR", 0.3f, new Vector3(0.1f, 0.05f, 0.2f)).Position("ArmR", 0.6f, new Vector3(0.1f, 0.03f, 0.13f));
+            .Position("ArmR", 0f, new Vector3(0.1f, 0.03f, 0.1f)).Position("ArmR", 0.3f, new Vector3(0.1f, 0.05f, 0.2f)).Position("ArmR", 0.6f, new Vector3(0.1f, 0.03f, 0.13f))
+            .Event(BodyBackBefore(0.6f), nameof(SwapBabies.Baby1Off));
         var c = new AnimatorController("Baby1").AddTrigger("Push");
         var idle = c.AddState("Idle");
         c.AddState("Climb", climb);
@@ -174,6 +179,9 @@ public static class PlayerRig
         pushing.AddTransition(idle).AfterExitTime();
         return c;
     }
+
+    // Just before a clip's end, so the hand-back fires before the controller leaves the state.
+    private static float BodyBackBefore(float length) => length - 0.02f;
 
     private static AnimatorController HeadController()
     {
