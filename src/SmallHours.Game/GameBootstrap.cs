@@ -21,6 +21,7 @@ public static class GameBootstrap
     {
         GameConfig.Current = settings ?? new GameSettings();
         Flow.SavedKeys.Declare(engine.Prefs);
+        Player.GameActions.Install(engine);
         SceneCatalog.Register(engine);
     }
 

@@ -15,21 +15,23 @@ public static partial class SoundBank
         Add("Scream", 4, ChildScream);
     }
 
-    // Socked feet on floorboards: heel, then the ball of the foot, a dull board knock and no highs at all.
+    // Socked feet on floorboards: heel, then the ball of the foot, a board knock and no highs at all. A child is
+    // light: the body of the step is the board's knock in the low mids (150-400 Hz), which small speakers still
+    // play and the hall's rumble does not cover, not a deep thud.
     private static SynthBuffer ChildFootstep(int variant, int seed)
     {
         var rng = new Random(seed);
         const float length = 0.26f, heel = 0.005f;
         float toe = heel + Range(rng, 0.025f, 0.06f);
         var b = SynthBuffer.Silence(length);
-        b.Mix(Thump(0.2f, Range(rng, 110f, 150f), 60f, 0.03f), 1f, heel);
-        b.Mix(Thump(0.15f, Range(rng, 130f, 170f), 75f, 0.022f), Range(rng, 0.35f, 0.6f), toe);
-        float board = Range(rng, 320f, 480f);
-        var knock = Noise.White(length, seed + 1).BandPass(board, 2.5f);
-        b.Mix(knock.Shape(t => Hit(t, heel, 0.03f) + 0.6f * Hit(t, toe, 0.02f)), 0.7f);
-        b.Mix(Noise.White(length, seed + 2).BandPass(Range(rng, 650f, 850f), 1.5f).Shape(t => Hit(t, heel, 0.012f)), 0.5f);
-        b.AddPartial(heel, Range(rng, 190f, 240f), 0.05f, 0.12f);
-        return b.LowPass(2200f).LowPass(3000f).Normalise(Range(rng, 0.45f, 0.55f));
+        b.Mix(Thump(0.2f, Range(rng, 210f, 260f), 130f, 0.03f), 1f, heel);
+        b.Mix(Thump(0.15f, Range(rng, 240f, 300f), 150f, 0.022f), Range(rng, 0.35f, 0.6f), toe);
+        float board = Range(rng, 230f, 340f);
+        var knock = Noise.White(length, seed + 1).BandPass(board, 2f);
+        b.Mix(knock.Shape(t => Hit(t, heel, 0.035f) + 0.6f * Hit(t, toe, 0.025f)), 1.4f);
+        b.Mix(Noise.White(length, seed + 2).BandPass(Range(rng, 650f, 850f), 1.5f).Shape(t => Hit(t, heel, 0.012f)), 0.4f);
+        b.AddPartial(heel, Range(rng, 190f, 240f), 0.05f, 0.2f);
+        return b.HighPass(110f).HighPass(110f).LowPass(2200f).LowPass(3000f).Normalise(Range(rng, 0.45f, 0.55f));
     }
 
     // Landing from a climb: both feet at once, then the hands or knees a moment later.

@@ -53,11 +53,12 @@ public static partial class SoundBank
             float at = first ? 0.004f + 0.04f * rng.NextSingle() : MathF.Min(1.3f, 0.02f + Exponential(rng, 0.3f));
             float amp = (first ? 1f : 0.55f) * MathF.Exp(-at / 0.6f) * Range(rng, 0.4f, 1f);
             float hz = 2200f * MathF.Pow(2f, 1.75f * rng.NextSingle());
-            Modes(shards, at, hz, Range(rng, 0.08f, 0.35f), amp, 1f, 2.32f);
+            // Shards of thin glaze ring briefly: a long ring reads as a bell, not as a broken vase.
+            Modes(shards, at, hz, Range(rng, 0.03f, 0.09f), amp, 1f, 2.32f);
             shards.AddNoiseBurst(at, 0.002f, amp * 0.5f, rng.Next());
         }
         b.Mix(shards.HighPass(1200f), 0.8f);
-        return b.Reverb(0.45f, 0.4f, 0.18f).Normalise(0.9f);
+        return b.Reverb(0.35f, 0.5f, 0.12f).Normalise(0.9f);
     }
 
     // Books sliding off a shelf: each lands with a papery thud, a flat slap of the cover and a flutter of pages.

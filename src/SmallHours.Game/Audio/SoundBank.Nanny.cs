@@ -142,12 +142,13 @@ public static partial class SoundBank
     {
         var rng = new Random(seed);
         const float length = 0.45f;
-        var b = Thump(length, Range(rng, 75f, 95f), 42f, 0.08f);
+        // Heavier than the child's, but still with its weight in the low mids so it carries through the house.
+        var b = Thump(length, Range(rng, 170f, 200f), 120f, 0.07f);
         b.Mix(Noise.White(length, seed + 1).HighPass(1500f).Decay(0.006f), 0.35f);
-        b.Mix(Noise.White(length, seed + 2).BandPass(Range(rng, 150f, 190f), 2.5f).Decay(0.09f), 1.2f);
-        b.Mix(Noise.White(length, seed + 3).BandPass(Range(rng, 320f, 400f), 3f).Decay(0.04f), 0.5f);
-        b.AddPartial(0.01f, Range(rng, 280f, 340f), 0.06f, 0.15f);
+        b.Mix(Noise.White(length, seed + 2).BandPass(Range(rng, 170f, 220f), 2.5f).Decay(0.09f), 1.6f);
+        b.Mix(Noise.White(length, seed + 3).BandPass(Range(rng, 300f, 380f), 3f).Decay(0.05f), 1f);
+        b.AddPartial(0.01f, Range(rng, 260f, 320f), 0.06f, 0.25f);
         b.AddPartial(0.01f, Range(rng, 490f, 560f), 0.05f, 0.08f);
-        return b.LowPass(3000f).Normalise(0.85f);
+        return b.HighPass(130f).HighPass(130f).LowPass(3000f).Normalise(0.85f);
     }
 }

@@ -72,8 +72,7 @@ public static partial class SoundBank
     private static void Add(string name, Func<int, SynthBuffer> build, bool loop)
     {
         int seed = SeedOf(name);
-        // 10 ms: short enough to keep every tail, long enough that a cut-off reverb does not click.
-        AudioClip Build() => (loop ? build(seed) : build(seed).FadeOut(0.01f)).ToClip(name);
+        AudioClip Build() => Finish(name, build(seed), loop).ToClip(name);
         Order.Add(name);
         if (loop) LoopNames.Add(name);
         Builders.Add(name, Build);

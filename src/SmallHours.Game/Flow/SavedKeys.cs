@@ -14,6 +14,7 @@ public static class SavedKeys
         prefs.DeclareInt("Day", 1, DaySwitcher.LastNight + 1);
         prefs.DeclareFloat("looksens", Panels.SensitivityMin, Panels.SensitivityMax);
         prefs.DeclareInt("TutorNotShow", 0, 1);
+        prefs.DeclareInt(Ads.TrackingChoice.PrefKey, 0, 1);
         // The language package itself falls back to the device's language for a number it does not know.
         prefs.DeclareInt(OfflineLocalisation.SaveKey, int.MinValue, int.MaxValue);
     }

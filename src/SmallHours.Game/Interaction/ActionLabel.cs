@@ -20,6 +20,14 @@ public sealed class ActionLabel : Behaviour
     private int _lockedBolts;
     private string? _lockedSource;
 
+    /// <summary>The label of a thing: its own, or that of the nearest object it is part of (a door's leaf, a stack's plate).</summary>
+    public static ActionLabel? Of(SceneObject thing)
+    {
+        for (var o = thing; o != null; o = o.Parent)
+            if (o.GetComponent<ActionLabel>() is { } label) return label;
+        return null;
+    }
+
     /// <summary>The line to show for this thing now, in the current language.</summary>
     public string Describe(Inventory? inventory)
     {

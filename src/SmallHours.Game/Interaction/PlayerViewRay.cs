@@ -6,6 +6,7 @@ using SmallHours.Platform.Core;
 using SmallHours.Platform.Input;
 using SmallHours.Platform.Physics;
 using SmallHours.Platform.UI;
+using SmallHours.Game.Player;
 using Target = SmallHours.Game.Interaction.ActionObject;
 
 namespace SmallHours.Game.Interaction;
@@ -79,8 +80,8 @@ public sealed class PlayerViewRay : Behaviour
     {
         if (isPressed) HoldProgress();
 
-        if (Input.GetKeyDown(Key.E) && actionObject) CheckNDoAction();
-        if (Input.GetKeyUp(Key.E)) OnPointerUp();
+        if (GameActions.Pressed(Engine, GameActions.Act) && actionObject) CheckNDoAction();
+        if (GameActions.Released(Engine, GameActions.Act)) OnPointerUp();
 
         var origin = Ray.Transform;
         var mask = ~IgnoreRaycast;

@@ -68,7 +68,7 @@ public sealed class TaskHints : Behaviour
         var text = "";
         if (_viewRay is { IsActiveAndEnabled: true, SeenCollider: { } collider } ray)
         {
-            var label = collider.SceneObject.GetComponent<ActionLabel>() ?? ray.SeenObject?.GetComponent<ActionLabel>();
+            var label = ActionLabel.Of(collider.SceneObject) ?? (ray.SeenObject is { } seen ? ActionLabel.Of(seen) : null);
             if (label != null) text = label.Describe(ray.SceneObject.GetComponent<Inventory>());
         }
         TargetLine.Value = text;

@@ -120,7 +120,7 @@ public sealed class FirstPersonController : Behaviour, IControllerHitHandler, IT
         if (!m_CharacterController.IsGrounded && !m_Jumping && m_PreviouslyGrounded) m_MoveDir.Y = 0f;
         m_PreviouslyGrounded = m_CharacterController.IsGrounded;
 
-        if (Input.GetKeyDown(Key.Space)) Scream();
+        if (GameActions.Pressed(Engine, GameActions.Scream)) Scream();
 
         if (run)
         {
@@ -150,7 +150,7 @@ public sealed class FirstPersonController : Behaviour, IControllerHitHandler, IT
         }
         sprintBar!.GetComponent<Scrollbar>()!.Size = SprintBar * 0.01f;
 
-        if (Input.GetKeyDown(Key.LeftShift)) Sprint();
+        if (GameActions.Pressed(Engine, GameActions.Sprint)) Sprint();
 
         if (!_tickedThisFrame && m_MouseLook.lockCursor && Time.TimeScale > 0f) m_MouseLook.UpdateCursorLock();
         _tickedThisFrame = false;

@@ -73,7 +73,7 @@ public sealed class HangedPlayer : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.E)) DoSmthng();
+        if (GameActions.Pressed(Engine, GameActions.Act)) DoSmthng();
 
         // While the body swings fast it counts as the child for everything that looks for one; the trigger on
         // the swing path reacts only to a slow body.

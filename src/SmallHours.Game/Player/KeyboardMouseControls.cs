@@ -6,8 +6,9 @@ using SmallHours.Platform.UI;
 namespace SmallHours.Game.Player;
 
 /// <summary>
-/// Keyboard and mouse drive the touch controls themselves: W/A/S/D (or the arrows) set the stick's value,
-/// mouse motion with the cursor locked turns the view through the look area, C presses the crouch button.
+/// Keyboard and mouse drive the touch controls themselves: the movement keys (W/A/S/D or the arrows unless rebound)
+/// set the stick's value, mouse motion with the cursor locked turns the view through the look area, the crouch key
+/// presses the crouch button.
 /// A finger on the stick wins over the keys. Sits on the controls panel, so hiding the panel stops it too.
 /// </summary>
 public sealed class KeyboardMouseControls : Behaviour
@@ -27,8 +28,8 @@ public sealed class KeyboardMouseControls : Behaviour
     {
         var input = Engine.Input;
         var keys = new Vector2(
-            Held(input, Key.D, Key.Right) - Held(input, Key.A, Key.Left),
-            Held(input, Key.W, Key.Up) - Held(input, Key.S, Key.Down));
+            Held(GameActions.MoveRight) - Held(GameActions.MoveLeft),
+            Held(GameActions.MoveForward) - Held(GameActions.MoveBack));
         var stickFree = Joystick.IsActiveAndEnabled && !Joystick.Background.SceneObject.ActiveSelf;
         if (keys != Vector2.Zero && stickFree)
         {
@@ -41,7 +42,7 @@ public sealed class KeyboardMouseControls : Behaviour
             ReleaseStick();
         }
 
-        if (input.GetKeyDown(Key.C)) CrouchButton?.Click();
+        if (GameActions.Pressed(Engine, GameActions.Crouch)) CrouchButton?.Click();
 
         if (input.CursorLocked) LookPanel.Feed(input.MouseDelta);
     }
@@ -60,5 +61,5 @@ public sealed class KeyboardMouseControls : Behaviour
         Joystick.PlaceKnob();
     }
 
-    private static float Held(InputState input, Key a, Key b) => input.GetKey(a) || input.GetKey(b) ? 1f : 0f;
+    private float Held(string action) => GameActions.Held(Engine, action) ? 1f : 0f;
 }

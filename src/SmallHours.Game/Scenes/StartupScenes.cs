@@ -49,6 +49,12 @@ public static class StartupScenes
         retry.OnClick.AddCall(checker, nameof(NetChecker.UA_Retry));
     }
 
+    private static void Answer(Engine engine, SceneObject card, bool allowed)
+    {
+        TrackingChoice.Choose(engine, allowed);
+        card.SetActive(false);
+    }
+
     /// <summary>Builds the loading scene with its percentage and the start panel.</summary>
     public static void BuildLoading(Engine engine)
     {
@@ -66,16 +72,23 @@ public static class StartupScenes
             .Bind(WordIDs.StartGameID);
         play.OnClick.AddCall(start, nameof(PanelGameLoaded.UA_Start));
 
-        // The ad-tracking consent card: its OK asks the platform's consent screen, then the card goes.
+        // The ad-tracking consent card, until the player has answered once: allowing asks the platform's consent
+        // screen as well; either answer is kept and can be changed in the settings.
         var consent = UiBuilder.Panel(loaded.Transform, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -Layout.Margin, 1180, 190));
         consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
         consent.NeedsPointer();
-        UiBuilder.Text(consent.Transform, "Body", "", 38, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 40, 0, 820, 150))
+        UiBuilder.Text(consent.Transform, "Body", "", 36, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 40, 0, 700, 150))
             .Bind(WordIDs.ConsentID);
-        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -40, 0, 240, 110), Style.Button, Style.Label, Style.ButtonFont)
-            .Bind(WordIDs.OkID);
+        var no = UiBuilder.Button(consent.Transform, "ConsentNo", "", UiPlace.At(1f, 0.5f, -40, 0, 170, 110), Style.Button, Style.Label, 34)
+            .Bind(WordIDs.NoThanksID);
+        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -40 - 170 - Layout.Gap, 0, 170, 110), Style.ButtonAccent, Style.Label, 34)
+            .Bind(WordIDs.AllowID);
+        // The answer is taken as the press goes down, so the platform's screen, asked on the same press, hears it.
+        ok.OnDown.AddListener(() => TrackingChoice.Choose(engine, true));
         ok.SceneObject.AddComponent<ButtonOk>().ConsentScreen = new ConsentScreen(engine);
         ok.OnClick.AddListener(() => consent.SetActive(false));
+        no.OnClick.AddListener(() => Answer(engine, consent, false));
+        consent.SetActive(!TrackingChoice.Answered(engine));
         loaded.SetActive(false);
 
         var panel = UiBuilder.Rect(safe, "PanelLoadingApp", UiPlace.Fill);

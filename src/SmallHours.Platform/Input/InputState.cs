@@ -82,6 +82,36 @@ public sealed partial class InputState
     /// <summary>True in the frame the mouse button went up.</summary>
     public bool GetMouseButtonUp(MouseButton b) => !_mouseHeld[(int)b] && _mousePrev[(int)b];
 
+    /// <summary>Which key does which named action.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>True while the key of an action (or its alternative key) is held.</summary>
+    public bool GetAction(string action)
+    {
+        var b = Bindings.Find(action);
+        return b != null && (GetKey(b.Key) || (b.Alternative != Key.None && GetKey(b.Alternative)));
+    }
+
+    /// <summary>True in the frame the action's key went down (while no other key of it was already held).</summary>
+    public bool GetActionDown(string action)
+    {
+        var b = Bindings.Find(action);
+        if (b == null) return false;
+        var alt = b.Alternative != Key.None;
+        return (GetKeyDown(b.Key) && !(alt && WasHeld(b.Alternative))) || (alt && GetKeyDown(b.Alternative) && !WasHeld(b.Key));
+    }
+
+    /// <summary>True in the frame the last held key of the action went up.</summary>
+    public bool GetActionUp(string action)
+    {
+        var b = Bindings.Find(action);
+        if (b == null) return false;
+        var alt = b.Alternative != Key.None;
+        return (GetKeyUp(b.Key) && !(alt && GetKey(b.Alternative))) || (alt && GetKeyUp(b.Alternative) && !GetKey(b.Key));
+    }
+
+    private bool WasHeld(Key key) => _keyPrev[(int)key];
+
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown
     {

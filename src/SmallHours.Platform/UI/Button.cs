@@ -13,6 +13,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         get => _interactable;
         set
         {
+            if (_interactable == value) return;
             _interactable = value;
             ApplyTint();
         }
@@ -32,6 +33,29 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>The multiplier on the image's colour while pressed.</summary>
     public Color PressedTint { get; set; } = new(0.7f, 0.7f, 0.7f);
+
+    /// <summary>The multiplier on the image's colour while the mouse rests on it.</summary>
+    public Color HoverTint { get; set; } = new(1.25f, 1.25f, 1.3f, 1.15f);
+
+    /// <summary>The multiplier on the image's colour while it is lit (its key held, or its state on).</summary>
+    public Color LitTint { get; set; } = new(1.5f, 1.45f, 1.2f, 2.6f);
+
+    /// <summary>True while the mouse rests on the button.</summary>
+    public bool IsHovered { get; private set; }
+
+    /// <summary>Lights the button: its keyboard key is held, or the state it stands for is on.</summary>
+    public bool Lit
+    {
+        get => _lit;
+        set
+        {
+            if (_lit == value) return;
+            _lit = value;
+            ApplyTint();
+        }
+    }
+
+    private bool _lit;
 
     /// <summary>The multiplier on the image's colour while not interactable.</summary>
     public Color DisabledTint { get; set; } = new(0.8f, 0.8f, 0.8f, 0.5f);
@@ -68,6 +92,13 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (_interactable) OnClick.Invoke();
     }
 
+    /// <summary>Told by the interface when the mouse comes onto the button or leaves it.</summary>
+    internal void SetHovered(bool hovered)
+    {
+        IsHovered = hovered;
+        ApplyTint();
+    }
+
     /// <inheritdoc />
     protected internal override void OnEnable() => ApplyTint();
 
@@ -75,6 +106,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        IsHovered = false;
         ApplyTint();
     }
 
@@ -92,6 +124,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (!IsAttached) return;
         var image = GetComponent<Image>();
         if (image == null) return;
-        image.Tint = !_interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+        image.Tint = IsPressed ? PressedTint : _lit ? LitTint : !_interactable ? DisabledTint : IsHovered ? HoverTint : Color.White;
     }
 }

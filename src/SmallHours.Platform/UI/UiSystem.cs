@@ -176,8 +176,29 @@ public sealed class UiSystem : EngineSystem
         public SceneObject? Click;
     }
 
+    /// <summary>The button the mouse rests on (with the cursor free), or null.</summary>
+    public Button? Hovered => _hovered.IsAlive() && _hovered!.IsActiveAndEnabled ? _hovered : null;
+
+    private Button? _hovered;
+
+    private void UpdateHover()
+    {
+        var input = Engine.Input;
+        Button? now = null;
+        if (!input.CursorLocked && input.MousePosition.X >= 0f && input.MousePosition.Y >= 0f)
+        {
+            var target = FindHandler<IPointerClickHandler>(Raycast(input.MousePosition));
+            now = target?.GetComponent<Button>();
+        }
+        if (ReferenceEquals(now, _hovered)) return;
+        if (_hovered.IsAlive()) _hovered!.SetHovered(false);
+        _hovered = now;
+        now?.SetHovered(true);
+    }
+
     private void Dispatch()
     {
+        UpdateHover();
         var pointers = Engine.Input.Pointers;
         for (var i = 0; i < pointers.Count; i++)
         {

@@ -76,8 +76,8 @@ public class SoundBankTests
         Assert.Equal(Rate, clip.SampleRate);
         Assert.InRange(clip.Length, 0.04f, 30.001f);
         Assert.All(s, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f, $"sample {x}"));
-        Assert.InRange(s.Max(MathF.Abs), 0.3f, 1f);
-        Assert.True(Rms(s, 0, s.Length) > 0.02f, $"rms {Rms(s, 0, s.Length)}");
+        Assert.InRange(s.Max(MathF.Abs), 0.05f, 1f);
+        Assert.True(Loudness.Of(clip) > -32, $"{Loudness.Of(clip):0.0} LUFS");
         // A one-shot cut off above zero would click.
         if (!SoundBank.Loops.Contains(name)) Assert.Equal(0f, s[^1]);
     }

@@ -54,7 +54,8 @@ public static class WindowRunner
     /// <summary>Runs the executable with these arguments in a data folder set up beforehand, on a display or none.</summary>
     public static HostRun RunIn(string dataDir, string? display, params string[] args)
     {
-        var all = new List<string>(args) { "--data-dir", dataDir };
+        // The folder first: a --data-dir among the arguments still has the last word.
+        List<string> all = ["--data-dir", dataDir, .. args];
         var (code, stdout, stderr) = Start(all, display, intro: false);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }

@@ -78,7 +78,8 @@ public class UiPointerTests
         Assert.Empty(journal);
 
         button.Interactable = true;
-        Assert.Equal(Color.White, image.DrawColor);
+        // Its fade is gone; the mouse still rests on it, so it shows the hover light.
+        Assert.Equal(button.HoverTint, image.Tint);
         f.MouseDown(960, 540);
         Assert.True(button.IsPressed);
         Assert.True(image.DrawColor.R < 1f);
@@ -88,7 +89,8 @@ public class UiPointerTests
         f.MouseUp(970, 545);
         Assert.Equal(new[] { "OnDown", "OnUp", "OnDown", "OnUp", "OnClick" }, journal);
         Assert.False(button.IsPressed);
-        Assert.Equal(Color.White, image.DrawColor);
+        // Let go with the mouse still on it: the hover light, not the press shade.
+        Assert.Equal(button.HoverTint, image.Tint);
     }
 
     [Fact]

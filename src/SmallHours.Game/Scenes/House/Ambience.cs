@@ -19,14 +19,14 @@ public static class Ambience
     {
         var ambience = HouseKit.Group(house, "Ambience").Transform;
 
-        var hall = SoundObjects.Loop(ambience, "HallSound", "HallAmbience", volume: 0.35f, spatial: false);
+        var hall = SoundObjects.Loop(ambience, "HallSound", "HallAmbience", spatial: false);
         // The background component starts it, at a random point; playing on show would start it again from 0.
         hall.GetComponent<AudioSource>()!.PlayOnAwake = false;
         hall.AddComponent<SoundBackground>().HallSnd = true;
         hall.Transform.LocalPosition = HouseLayout.Hallway.Center + new Vector3(0, 1.5f, 0);
 
         // The follower slides along z only; the west wall is the house's longest line along z, past every room.
-        var rain = SoundObjects.Loop(ambience, "RainFollower", "RainLoop", volume: 0.5f);
+        var rain = SoundObjects.Loop(ambience, "RainFollower", "RainLoop");
         rain.Transform.LocalPosition = new Vector3(RainLineX, 1.6f, HouseLayout.Hallway.Center.Z);
         var follower = rain.AddComponent<SoundBackground>();
         follower.minZ = HouseLayout.SouthZ + 0.5f;

@@ -1,3 +1,4 @@
+using SmallHours.Game.Localisation;
 using System.Numerics;
 using SmallHours.Game.Audio;
 using SmallHours.Game.Interaction;
@@ -49,6 +50,7 @@ public static class Breakables
 
         root.AddComponent<DamageObjectPart>();
         SoundObjects.AddRandomiser(root, CrashClips(kind), enabled: false);
+        root.AddComponent<ActionLabel>().Text = WordIDs.KnockOverID;
         var group = root.AddComponent<DamageObjectsRoot>();
         group.Objects = [.. parts];
         group.AngryPoints = AngryPoints(kind);
@@ -101,6 +103,7 @@ public static class Breakables
         var r = small ? 0.07f : 0.09f;
         var vase = HouseKit.Group(parent, name, foot + new Vector3(0, h * 0.5f + 0.002f, 0));
         vase.Tag = "Pushable";
+        vase.AddComponent<ActionLabel>().Text = WordIDs.KnockOverID;
         var collider = vase.AddComponent<CylinderCollider>();
         collider.Radius = r;
         collider.Height = h;

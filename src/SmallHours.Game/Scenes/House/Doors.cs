@@ -1,3 +1,5 @@
+using SmallHours.Game.Localisation;
+using SmallHours.Game.Interaction;
 using System.Numerics;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Core;
@@ -64,9 +66,10 @@ public static class Doors
         Shape(leaf.Transform, "Knob2", Platform.Rendering.MeshShape.Sphere, new Vector3(0.4f, -0.02f, 0.9f), new Vector3(0.05f, 0.03f, 1.2f), Palette.Metal);
 
         var creaks = door.AddComponent<SoundEnder>();
-        creaks.Sound = SoundObjects.Variants(t, "CreakOpen", "DoorCreakOpen", 0.8f);
-        creaks.Sound1 = SoundObjects.Variants(t, "CreakClose", "DoorCreakClose", 0.8f);
+        creaks.Sound = SoundObjects.Variants(t, "CreakOpen", "DoorCreakOpen");
+        creaks.Sound1 = SoundObjects.Variants(t, "CreakClose", "DoorCreakClose");
         door.AddComponent<Animator>().Controller = Controller(name);
+        door.AddComponent<ActionLabel>().Text = WordIDs.DoorID;
 
         if (!withVolumes) return door;
         Volume(t, door, "Col1", -0.45f, 0.8f, forEnemy: false);

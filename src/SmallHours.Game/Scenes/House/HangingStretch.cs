@@ -223,7 +223,7 @@ public static class HangingStretch
         var top = Cupboard + new Vector3(0f, CupboardSize.Y + 0.015f, -0.12f) - at;
         var board = Group(t, "LooseBoard", top);
         Shape(board.Transform, "Plank", MeshShape.Box, Vector3.Zero, new Vector3(0.42f, 0.03f, 0.16f), Palette.Wood);
-        var scrape = SoundObjects.Variants(t, "BoardScrape", "DoorCreakOpen", 0.7f);
+        var scrape = SoundObjects.Variants(t, "BoardScrape", "DoorCreakOpen");
         var boardHint = scrape.AddComponent<ActionResult>();
         boardHint.Hint = WordIDs.BoardSlidID;
 

@@ -119,7 +119,7 @@ public static class NannyHouse
         navigation.Settings = navigation.Settings with { MinIslandArea = MinWalkableIsland };
 
         var steps = nanny.AddComponent<AudioSource>();
-        (steps.PlayOnAwake, steps.Spatial, steps.Volume, steps.RandomVariation) = (false, true, 0.9f, true);
+        (steps.PlayOnAwake, steps.Spatial, steps.RandomVariation) = (false, true, true);
         var sounds = nanny.AddComponent<HorseSounds>();
         for (var i = 0; i < 6; i++)
         {

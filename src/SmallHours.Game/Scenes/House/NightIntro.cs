@@ -60,7 +60,7 @@ public static class NightIntro
         light.Intensity = 3.2f;
         light.Range = 8f;
         flash.SetActive(false);
-        SoundObjects.Clip(root.Transform, "IntroThunder", "ThunderClose", volume: 0.8f, spatial: false, hideWhenDone: true).SetActive(false);
+        SoundObjects.Clip(root.Transform, "IntroThunder", "ThunderClose", spatial: false, hideWhenDone: true).SetActive(false);
 
         var skipButton = SkipControls(root.Transform, out var tap);
 
@@ -122,7 +122,6 @@ public static class NightIntro
         source.Clip = SoundBank.Get("NightMusic");
         source.Loop = true;
         source.Bus = AudioBus.Music;
-        source.Volume = 0.35f;
         source.Enabled = false;
         music.AddComponent<MusicDelay>().Delay = MusicDelaySeconds;
     }

@@ -1,3 +1,5 @@
+using SmallHours.Game.Localisation;
+using SmallHours.Game.Interaction;
 using System.Numerics;
 using SmallHours.Game.Player;
 using SmallHours.Platform.Core;
@@ -38,12 +40,14 @@ public static class Pushables
         var box = Box(parent, name, foot + new Vector3(0f, size * 0.5f, 0f), new Vector3(size), color);
         box.Tag = "Pushable";
         box.AddComponent<RigidBody>().Mass = mass;
+        box.AddComponent<ActionLabel>().Text = WordIDs.PushID;
     }
 
     private static void Ball(Transform parent, string name, Vector3 foot, float radius)
     {
         var ball = Shape(parent, name, MeshShape.Sphere, foot + new Vector3(0f, radius, 0f), new Vector3(radius * 2f), BallRed);
         ball.Tag = "Pushable";
+        ball.AddComponent<ActionLabel>().Text = WordIDs.PushID;
         // Unit size before scaling: a sphere of diameter 1 scaled to the ball.
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
         var body = ball.AddComponent<RigidBody>();
@@ -56,6 +60,7 @@ public static class Pushables
     {
         var chair = Group(parent, name, foot);
         chair.Tag = "Pushable";
+        chair.AddComponent<ActionLabel>().Text = WordIDs.PushID;
         var t = chair.Transform;
         Part(Box(t, "Seat", new Vector3(0f, 0.44f, 0f), new Vector3(0.42f, 0.05f, 0.42f), Palette.Wood));
         Part(Box(t, "Back", new Vector3(0f, 0.68f, -0.19f), new Vector3(0.42f, 0.44f, 0.04f), Palette.Wood));

@@ -20,7 +20,6 @@ public static class Storm
         var source = sound.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.RandomVariation = true;
-        source.Volume = 0.9f;
         var randomiser = sound.AddComponent<SoundRandomiser>();
         randomiser._as = source;
         randomiser.audioArray = [.. SoundBank.Variants("ThunderDistant"), SoundBank.Get("ThunderClose")];

@@ -117,7 +117,7 @@ public static class VentCrawl
         rattle.Transform.Position = Landing;
 
         var sounds = crawl.AddComponent<SoundPlay>();
-        sounds.Sound = [SoundObjects.Clip(t, "CrawlScrape", "Hand", volume: 0.6f, spatial: false), SoundObjects.Clip(t, "CrawlDrop", "Land", spatial: false)];
+        sounds.Sound = [SoundObjects.Clip(t, "CrawlScrape", "Hand", spatial: false), SoundObjects.Clip(t, "CrawlDrop", "Land", spatial: false)];
 
         crawl.AddComponent<Animator>().Controller = Controller();
         var cut = crawl.AddComponent<Cutscene>();

@@ -19,7 +19,6 @@ public static class HangingTemplates
         source.Clip = SoundBank.Get("ChainRattle");
         source.PlayOnAwake = true;
         source.RandomVariation = true;
-        source.Volume = 0.8f;
         source.Spatial = true;
         source.MinDistance = 1f;
         source.MaxDistance = SoundObjects.Reach;

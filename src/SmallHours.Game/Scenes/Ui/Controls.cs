@@ -48,19 +48,26 @@ public static class Controls
         lookArea.RaycastTarget = true;
         var look = lookArea.SceneObject.AddComponent<Rotation_Panel>();
 
-        UiBuilder.Image(t, "Crosshair", new Color(1f, 1f, 1f, 0.35f), UiPlace.Centered(10, 10), ImageShape.Circle).RaycastTarget = false;
+        // A white dot in a dark ring, so it shows on pale walls and in the dark alike.
+        var crosshair = UiBuilder.Rect(t, "Crosshair", UiPlace.Centered(24, 24));
+        UiBuilder.Image(crosshair.Transform, "Outline", new Color(0f, 0f, 0f, 0.7f), UiPlace.Fill, ImageShape.Circle).RaycastTarget = false;
+        var dot = UiBuilder.Image(crosshair.Transform, "Dot", Color.White, UiPlace.Centered(10, 10), ImageShape.Circle);
+        dot.RaycastTarget = false;
+        var wave = UiBuilder.Image(t, "ScreamWave", Color.White, UiPlace.Centered(ControlsFeedback.WaveFrom, ControlsFeedback.WaveFrom), ImageShape.Ring);
+        wave.RaycastTarget = false;
+        wave.Thickness = 10f;
+        wave.SceneObject.SetActive(false);
 
         var bar = UiBuilder.Scrollbar(t, "SprintBar", 0f, 1f, UiPlace.At(0.5f, 0f, 0, 132, 520, 18), StaminaTrack, Stamina);
 
         var corner = UiPlace.At(1f, 1f, 0, 0, 0, 0).WithPivot(1f, 1f);
         var sprint = UiBuilder.IconButton(t, "SprintBtn", UiIcon.Run, corner with { Offset = new(-70, -70), Size = new(190, 190) }, Style.Touch, Style.TouchIcon);
-        UiBuilder.IconButton(t, "ScreamBtn", UiIcon.Scream, corner with { Offset = new(-90, -300), Size = new(150, 150) }, Style.Touch, Style.TouchIcon);
+        var scream = UiBuilder.IconButton(t, "ScreamBtn", UiIcon.Scream, corner with { Offset = new(-90, -300), Size = new(150, 150) }, Style.Touch, Style.TouchIcon);
         var crouch = UiBuilder.IconButton(t, "CrouchBtn", UiIcon.Crouch, corner with { Offset = new(-300, -70), Size = new(150, 150) }, Style.Touch, Style.TouchIcon);
         crouch.OnClick.AddCall(player, nameof(FirstPersonController.Crouch));
         var action = UiBuilder.IconButton(t, "ActionButton", UiIcon.Hand, corner with { Offset = new(-300, -260), Size = new(210, 210) }, Style.Touch, Style.TouchIcon);
         // Shown by whatever the child looks at that can be used.
         action.SceneObject.SetActive(false);
-        _ = sprint;
 
         t.FindChild("PauseButton")?.SetAsLastSibling();
 
@@ -68,6 +75,15 @@ public static class Controls
         desk.Joystick = stick;
         desk.LookPanel = look;
         desk.CrouchButton = crouch;
+
+        var feedback = controls.AddComponent<ControlsFeedback>();
+        feedback.Player = player;
+        feedback.Sprint = sprint;
+        feedback.Scream = scream;
+        feedback.Crouch = crouch;
+        feedback.Action = action;
+        feedback.CrosshairDot = dot;
+        feedback.ScreamWave = wave;
         return new Built(stick, look, crouch, bar.SceneObject);
     }
 }

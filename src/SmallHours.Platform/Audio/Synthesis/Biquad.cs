@@ -30,6 +30,23 @@ public struct Biquad
         return filter;
     }
 
+    /// <summary>A shelf lifting (or, with a negative gain, cutting) everything above <paramref name="hz"/> by <paramref name="gainDb"/>.</summary>
+    public static Biquad HighShelf(float hz, float gainDb, float q, int sampleRate)
+    {
+        var filter = default(Biquad);
+        var a = MathF.Pow(10f, gainDb / 40f);
+        (float cos, float alpha) = Prepare(hz, q, sampleRate);
+        var root = 2f * MathF.Sqrt(a) * alpha;
+        filter.Set(
+            a * ((a + 1f) + (a - 1f) * cos + root),
+            -2f * a * ((a - 1f) + (a + 1f) * cos),
+            a * ((a + 1f) + (a - 1f) * cos - root),
+            (a + 1f) - (a - 1f) * cos + root,
+            2f * ((a - 1f) - (a + 1f) * cos),
+            (a + 1f) - (a - 1f) * cos - root);
+        return filter;
+    }
+
     /// <summary>Retunes as a low-pass, keeping the running state.</summary>
     public void SetLowPass(float hz, float q, int sampleRate)
     {
