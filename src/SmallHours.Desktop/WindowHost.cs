@@ -77,6 +77,7 @@ public sealed partial class WindowHost : IDisposable
         var seconds = clock.Elapsed.TotalSeconds;
         if (FramesDrawn > 0 && seconds > 0)
             Log.Info($"Drew {FramesDrawn} frames in {seconds:0.00} s ({FramesDrawn / seconds:0.0} fps).");
+        if (_scene != null) Log.Info($"The last frame drew {_scene.LastInstances} meshes in {_scene.LastDrawCalls} draws.");
         HeadlessHost.ReportView();
         return exitCode;
     }
@@ -93,7 +94,8 @@ public sealed partial class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         if (_options.Fullscreen) ToggleFullscreen();
-        _scene = new SceneRenderer();
+        // SMALLHOURS_CULLING=frustum leaves out only what is off screen, to compare with the culling by rooms.
+        _scene = new SceneRenderer { CullByRoom = Environment.GetEnvironmentVariable("SMALLHOURS_CULLING") != "frustum" };
         _ui = new UiPainter();
         _audio = new RaylibAudioOutput();
         _engine.GetSystem<AudioSystem>().Output = _audio;

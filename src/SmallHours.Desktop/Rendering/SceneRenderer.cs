@@ -70,6 +70,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>
+    /// Whether things in rooms the eye cannot see into (through the doorways from its own room) are left out; off,
+    /// only the view's frustum culls. Both draw the same image.
+    /// </summary>
+    public bool CullByRoom { get; set; } = true;
+
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -93,7 +99,10 @@ internal sealed class SceneRenderer : IDisposable
         var aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 16f / 9f;
         var frustum = new ViewFrustum(eye, eyeTransform.Forward, eyeTransform.Right, eyeTransform.Up,
             Math.Clamp(camera.FieldOfView, 1f, 179f), aspect, far);
-        Collect(list.Renderers, eye, frustum);
+        var fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        var rooms = CullByRoom ? engine.FindSystem<RoomVisibility>() : null;
+        if (rooms != null && !rooms.Look(eye, eyeTransform.Forward, eyeTransform.Right, eyeTransform.Up, fov, aspect, far)) rooms = null;
+        Collect(list.Renderers, eye, frustum, rooms);
         CollectionsMarshal.AsSpan(_opaque).Sort(OpaqueOrder);
         CollectionsMarshal.AsSpan(_transparent).Sort(FarFirst);
         var lights = PickLights(list.Lights, eye);
@@ -137,7 +146,7 @@ internal sealed class SceneRenderer : IDisposable
         LastInstances = total;
     }
 
-    private void Collect(List<MeshRenderer> renderers, Vector3 eye, in ViewFrustum frustum)
+    private void Collect(List<MeshRenderer> renderers, Vector3 eye, in ViewFrustum frustum, RoomVisibility? rooms)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -147,6 +156,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!r.Enabled || r.SceneObject.IsDestroyed || r.Color.A <= 0f) continue;
             var m = r.Transform.LocalToWorld;
             if (!frustum.Sees(m.Translation, ViewFrustum.BoundingRadius(m))) continue;
+            if (rooms != null && !rooms.Sees(r, m)) continue;
             var c = r.Color;
             var e = r.Emission;
             var item = new DrawItem

@@ -39,6 +39,25 @@ public sealed class ThirdPersonCharacter : Behaviour, IRootMotionHandler, ILoseR
     public int LoseHints { get; set; }
     public RoutineHandle? MainAngryDelay;
 
+    // The reason the scene gave her, which a reason named for a while falls back to.
+    private int _sceneReason;
+    private RoutineHandle? _reasonFor;
+
+    protected override void Awake() => _sceneReason = LoseHints;
+
+    public void NameReasonFor(int reason, float seconds)
+    {
+        LoseHints = reason;
+        StopRoutine(_reasonFor);
+        _reasonFor = StartRoutine(ForgetReason(reason, seconds));
+    }
+
+    private System.Collections.IEnumerator ForgetReason(int reason, float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        if (LoseHints == reason) LoseHints = _sceneReason;
+    }
+
     protected override void Start()
     {
         m_Animator = GetComponent<Animator>()!;

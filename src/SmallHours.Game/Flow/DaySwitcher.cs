@@ -49,6 +49,7 @@ public sealed class DaySwitcher : Behaviour
         Day = 1;
         DaySave();
         WinScreen!.SetActive(true);
+        PlayerControl.StopNanny();
         PlayerControl.SetController(FPSController!, false);
         PlayerControl.ReleaseCursor();
     }

@@ -13,6 +13,8 @@ public sealed class Ending : Behaviour, ITriggerHandler
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         WinScreen.SetActive(true);
+        // An escape is a won night: she can no longer catch the child behind the win screen.
+        PlayerControl.StopNanny();
         Player = Engine.FindWithTag("Player");
         // The night counter stays as it is and the controller stays on: only the cursor is handed back.
         if (Player != null) PlayerControl.ReleaseCursor();

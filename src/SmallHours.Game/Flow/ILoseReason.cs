@@ -8,4 +8,7 @@ public interface ILoseReason
 {
     /// <summary>The number of the hint to show.</summary>
     int LoseHints { get; set; }
+
+    /// <summary>Names a reason for a while only (scaled seconds); then the scene's own reason is back, unless another was named meanwhile.</summary>
+    void NameReasonFor(int reason, float seconds);
 }

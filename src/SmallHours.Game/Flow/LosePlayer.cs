@@ -40,6 +40,8 @@ public sealed class LosePlayer : Behaviour
 
     public void Catch()
     {
+        // A night whose win screen is up is won: nothing turns it into a loss.
+        if (NightWon()) return;
         UI!.SetActive(false);
         PlayerControl.SetMoveAndLook(SceneObject, false);
         Catched = true;
@@ -104,6 +106,9 @@ public sealed class LosePlayer : Behaviour
         yield return new WaitSeconds(RestartWait);
         Manager.GetComponent<GameManager>()!.Restart();
     }
+
+    private bool NightWon() =>
+        Manager.GetComponent<DaySwitcher>() is { WinScreen: { ActiveSelf: true } };
 
     private Animator Fade() => Engine.FindWithTag("BlackScreen")!.GetComponent<Animator>()!;
 }

@@ -17,6 +17,30 @@ internal static class PlayerControl
         player.GetComponent<ForCamRotate>()!.Enabled = enabled;
     }
 
+    /// <summary>
+    /// Stops the nanny for good when the night is won: her brain (and its timers), her legs, her sight; a won
+    /// night cannot turn into a capture any more.
+    /// </summary>
+    public static void StopNanny()
+    {
+        var nanny = Engine.Current.FindWithTag("Enemy");
+        if (nanny == null) return;
+        var brain = nanny.GetComponent<Enemy.AICharacterControl>();
+        if (brain != null)
+        {
+            brain.StopAllRoutines();
+            brain.CancelInvoke();
+            brain.Enabled = false;
+        }
+        if (nanny.GetComponent<Enemy.EnemyVision>() is { } sight)
+        {
+            sight.StopAllRoutines();
+            sight.Enabled = false;
+        }
+        if (nanny.GetComponent<Platform.Navigation.NavAgent>() is { } agent) agent.Enabled = false;
+        if (nanny.GetComponent<Enemy.ThirdPersonCharacter>() is { } body) body.Enabled = false;
+    }
+
     /// <summary>Gives the cursor back to the player: unlocked and visible, for the win and lose screens.</summary>
     public static void ReleaseCursor()
     {

@@ -78,6 +78,7 @@ public sealed class PlayerViewRay : Behaviour
 
     protected override void Update()
     {
+        if (isPressed && HoldCut()) CutHold();
         if (isPressed) HoldProgress();
 
         if (GameActions.Pressed(Engine, GameActions.Act) && actionObject) CheckNDoAction();
@@ -266,6 +267,23 @@ public sealed class PlayerViewRay : Behaviour
     {
         Baby.SetActive(true);
         Baby1.SetActive(false);
+    }
+
+    // A hold ends with whatever takes the child's hands away: a capture or a defeat (the controls go), a win or loss
+    // screen, the pause menu or an advert (a screen to point at comes up).
+    private bool HoldCut() =>
+        Engine.InputModes.PointerNeeded || Controls is { ActiveInHierarchy: false } || !Player.ActiveInHierarchy;
+
+    private void CutHold()
+    {
+        OnPointerUp();
+        foreach (var hint in Hints) hint.SetActive(false);
+    }
+
+    // The child going (hidden at her defeat) cuts the hold too; switching the hands off alone only freezes it.
+    protected override void OnDisable()
+    {
+        if (isPressed && !SceneObject.ActiveInHierarchy) CutHold();
     }
 
     public void EndAction()

@@ -28,8 +28,11 @@ public sealed class Localisation : Behaviour
 
     protected override void Awake()
     {
-        // Every scene with a selector opens in English; the stored language follows.
-        Words.Package.SetCurrentLanguage((int)SupportedLanguages.English);
+        // Every scene opens in the language the player chose (kept across loads and launches); English when none is stored.
+        var package = Words.Package;
+        var stored = Engine.Prefs.GetInt(Platform.Sdk.OfflineLocalisation.SaveKey, -1);
+        var known = package.Data.Languages.Any(l => l.Value == stored);
+        package.SetCurrentLanguage(known ? stored : (int)SupportedLanguages.English);
         RefreshText();
     }
 

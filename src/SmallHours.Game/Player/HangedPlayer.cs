@@ -121,12 +121,16 @@ public sealed class HangedPlayer : Behaviour
         ActionButton.SetActive(false);
     }
 
+    /// <summary>Scaled seconds after leaving the sling during which a capture is blamed on the hanging stretch.</summary>
+    public const float HangingHintSeconds = 5f;
+
     public void SwapPlayers()
     {
         Player.SetActive(true);
         PlayerMiss.SetActive(true);
         SceneObject.SetActive(false);
-        Engine.FindWithTag("Enemy")!.GetComponent<ILoseReason>()!.LoseHints = 1;
+        // The hanging hint names a capture right after leaving the sling only; later captures have their own cause.
+        Engine.FindWithTag("Enemy")!.GetComponent<ILoseReason>()!.NameReasonFor(1, HangingHintSeconds);
         CrouchBtn.SetActive(true);
     }
 

@@ -44,10 +44,8 @@ public sealed class Nanny : Behaviour
         // Full at 100 points, whatever the maximum.
         AngryBar!.GetComponent<Scrollbar>()!.Size = AngryCount * 0.01f;
         if (AngryCount < MaxAngryHP) return;
-        GetComponent<AICharacterControl>()!.Enabled = false;
-        GetComponent<ThirdPersonCharacter>()!.Enabled = false;
-        GetComponent<NavAgent>()!.Enabled = false;
-        GetComponent<EnemyVision>()!.Enabled = false;
+        // Defeated: her brain's timers and her sight stop with her, so nothing of the chase can still catch the child.
+        Flow.PlayerControl.StopNanny();
         Engine.FindWithTag("Player")!.SetActive(false);
         Transform.Find("CameraFall")!.SceneObject.SetActive(true);
         GetComponent<Animator>()!.SetTrigger("Defeat");

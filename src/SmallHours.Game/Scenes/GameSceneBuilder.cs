@@ -39,6 +39,7 @@ public static class GameSceneBuilder
         NightIntro.Build(engine, hud);
         TrapsDefeatDemo.AddIfAsked(engine);
         NannyDoorwayDemo.AddIfAsked(engine);
+        HallwayViewDemo.AddIfAsked(engine);
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>

@@ -14,6 +14,11 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Light the surface gives off itself, added after lighting (lamps, screens, eyes).</summary>
     public Color Emission { get; set; } = Color.Black;
 
+    // Which rooms the renderer was found in, and for which pose and room map (see RoomVisibility).
+    internal ulong RoomMask;
+    internal int RoomStamp = int.MinValue;
+    internal int RoomGeneration = -1;
+
     /// <summary>Registers with the scene's renderer list.</summary>
     protected internal override void OnEnable() => Engine.GetSystem<RenderList>().Renderers.Add(this);
 

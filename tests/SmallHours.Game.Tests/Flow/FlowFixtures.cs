@@ -11,6 +11,8 @@ internal sealed class NannyStandIn : Behaviour, ILoseReason
     public int LoseHints { get; set; }
     public int Spotted { get; private set; }
 
+    public void NameReasonFor(int reason, float seconds) => LoseHints = reason;
+
     public void PlayerSpotted() => Spotted++;
 
     public static NannyStandIn Add(Engine engine, int reason)

@@ -97,18 +97,35 @@ public class LanguageSelectionTests
     }
 
     [Fact]
-    public void LoadingASceneWithASelectorAfterChoosingRussianShowsAndStoresEnglishAgain()
+    public void RussianChosenInTheMenuHoldsInTheGameAtTheNextNightAndAtTheNextLaunch()
     {
-        using var game = GameHarness.Start("Menu");
-        game.Component<LocalisationComponent>().NextLanguage();
-        Assert.Equal(30, game.Engine.Prefs.GetInt("LanguageSaveFile"));
+        var folder = Path.Combine(Path.GetTempPath(), "smallhours-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = GameHarness.Start("Menu", dataFolder: folder))
+            {
+                game.Tap(game.Find("MenuLanguage/NextLanguage"));
+                Assert.Equal(30, game.Engine.Prefs.GetInt("LanguageSaveFile"));
 
-        game.Engine.Scenes.Load("Menu");
-        game.Frames(1);
+                game.Engine.Scenes.Load("GameScene");
+                game.Frames(2);
+                Assert.Equal("Ночь 1", Label(game, "DayAnounce/DayText"));
+                Assert.Equal(30, game.Engine.Prefs.GetInt("LanguageSaveFile"));
 
-        Assert.Equal("ENGLISH", game.Component<LocalisationComponent>().CurrentLanguage!.Value);
-        Assert.Equal("Play", Label(game, "StartButton/Text"));
-        Assert.Equal(10, game.Engine.Prefs.GetInt("LanguageSaveFile"));
+                game.Engine.Prefs.SetInt("Day", 2);
+                game.Engine.Scenes.Load("GameScene");
+                game.Frames(2);
+                Assert.Equal("Ночь 2", Label(game, "DayAnounce/DayText"));
+            }
+
+            using var next = GameHarness.Start("Menu", dataFolder: folder);
+            Assert.Equal(30, next.Engine.Prefs.GetInt("LanguageSaveFile"));
+            Assert.Equal("РУССКИЙ", next.Component<LocalisationComponent>().CurrentLanguage!.Value);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

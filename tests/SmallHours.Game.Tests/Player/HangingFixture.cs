@@ -111,4 +111,6 @@ internal sealed class HangingFixture : IDisposable
 internal sealed class LossReasonStandIn : Behaviour, ILoseReason
 {
     public int LoseHints { get; set; }
+
+    public void NameReasonFor(int reason, float seconds) => LoseHints = reason;
 }

@@ -23,16 +23,20 @@ public static class WindowRunner
     public static HostRun RunWindow(int frames, bool intro, (string Name, string Value) variable, params string[] args) =>
         Window(frames, intro, fixedStep: true, args, variable);
 
+    /// <summary>Like <see cref="RunWindow(int, bool, string[])"/>, with several variables set in the game's environment only.</summary>
+    public static HostRun RunWindow(int frames, bool intro, (string Name, string Value)[] variables, params string[] args) =>
+        Window(frames, intro, fixedStep: true, args, variables);
+
     /// <summary>Opens the game in a window on real frame time, as a player runs it, and returns the last frame.</summary>
     public static HostRun RunWindowOnRealTime(int frames, params string[] args) => Window(frames, intro: false, fixedStep: false, args);
 
-    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, (string Name, string Value)? variable = null)
+    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, params (string Name, string Value)[] variables)
     {
         var dataDir = NewDataDir();
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
         if (fixedStep) all.Add("--fixed-step");
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, variable);
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, drive: null, variables);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
     }
 
@@ -44,7 +48,7 @@ public static class WindowRunner
     {
         var dataDir = NewDataDir();
         var all = new List<string>(args) { "--data-dir", dataDir };
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro: false, drive: drive);
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro: false, drive);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
@@ -56,15 +60,15 @@ public static class WindowRunner
     {
         // The folder first: a --data-dir among the arguments still has the last word.
         List<string> all = ["--data-dir", dataDir, .. args];
-        var (code, stdout, stderr) = Start(all, display, intro: false);
+        var (code, stdout, stderr) = Start(all, display, intro: false, drive: null);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
     private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro,
-        (string Name, string Value)? variable = null, Action<int>? drive = null)
+        Action<int>? drive, params (string Name, string Value)[] variables)
     {
         var info = StartInfo(args, display, intro);
-        if (variable is { } v) info.Environment[v.Name] = v.Value;
+        foreach (var (name, value) in variables) info.Environment[name] = value;
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

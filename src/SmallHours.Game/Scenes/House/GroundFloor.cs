@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Rendering;
 using static SmallHours.Game.Scenes.House.HouseKit;
 using static SmallHours.Game.Scenes.House.HouseLayout;
 
@@ -55,8 +56,21 @@ public static class GroundFloor
         WallAlongX(t, "PorchSouthFence", EastX, Porch.X1, Porch.Z0, Color.FromHex("#4b3a2a"));
         WallAlongZ(t, "PorchEastFence", Porch.Z0, Porch.Z1, Porch.X1, Color.FromHex("#4b3a2a"));
 
+        RoomMap(t);
         Lighting(t);
         return house;
+    }
+
+    /// <summary>The rooms sight is reckoned by: floor to ceiling over each area; the porch is open air.</summary>
+    private static void RoomMap(Transform t)
+    {
+        var map = Group(t, "Rooms").Transform;
+        foreach (var area in HouseLayout.Rooms)
+        {
+            var room = Group(map, $"Room_{area.Name}", area.Center).AddComponent<Room>();
+            room.Center = new Vector3(0f, CeilingHeight * 0.5f, 0f);
+            room.Size = area.Size with { Y = CeilingHeight };
+        }
     }
 
     private static void Lighting(Transform t)

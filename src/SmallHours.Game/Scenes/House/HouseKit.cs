@@ -84,6 +84,12 @@ public static class HouseKit
             Piece(left, right, o.Sill + o.Height, CeilingHeight);
             Piece(left, right, 0f, o.Sill);
             start = right;
+            // Sight passes through the opening into the room beyond it.
+            var y = o.Sill + o.Height * 0.5f;
+            var at = alongX ? new Vector3(o.Center, y, fixedCoord) : new Vector3(fixedCoord, y, o.Center);
+            var opening = Group(wall.Transform, $"{name}_Opening{part}", at);
+            if (!alongX) opening.Transform.LocalRotation = Rotation.Euler(0f, 90f, 0f);
+            opening.AddComponent<Doorway>().Size = new Vector2(o.Width, o.Height);
         }
         Piece(start, a1, 0f, CeilingHeight);
         return wall;

@@ -58,7 +58,9 @@ public static class Controls
         wave.Thickness = 10f;
         wave.SceneObject.SetActive(false);
 
-        var bar = UiBuilder.Scrollbar(t, "SprintBar", 0f, 1f, UiPlace.At(0.5f, 0f, 0, 132, 520, 18), StaminaTrack, Stamina);
+        // Stamina has its own place, low in the middle and narrower than the anger bar at the top: sprinting must not
+        // look like her anger rising.
+        var bar = UiBuilder.Scrollbar(t, "SprintBar", 0f, 1f, UiPlace.At(0.5f, 1f, 0, -Layout.Margin, 360, 16), StaminaTrack, Stamina);
 
         var corner = UiPlace.At(1f, 1f, 0, 0, 0, 0).WithPivot(1f, 1f);
         var sprint = UiBuilder.IconButton(t, "SprintBtn", UiIcon.Run, corner with { Offset = new(-70, -70), Size = new(190, 190) }, Style.Touch, Style.TouchIcon);
