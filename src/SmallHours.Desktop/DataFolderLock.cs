@@ -9,9 +9,9 @@ internal sealed class DataFolderLock : IDisposable
     /// <summary>The lock's file in the data folder; it holds nothing.</summary>
     public const string FileName = "running.lock";
 
-    private readonly FileStream _stream;
+    private readonly FileStream? _stream;
 
-    private DataFolderLock(FileStream stream) => _stream = stream;
+    private DataFolderLock(FileStream? stream) => _stream = stream;
 
     /// <summary>Takes the folder for this copy, or returns null with the reason it cannot.</summary>
     public static DataFolderLock? TryTake(string folder, out string? problem)
@@ -41,7 +41,14 @@ internal sealed class DataFolderLock : IDisposable
                       "Close it first, or give this one its own --data-dir.";
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            // A folder this copy may read but not write: nothing can be saved there, by this copy or another, so the
+            // game runs with what it reads and says so at its first save.
+            problem = null;
+            return new DataFolderLock(null);
+        }
+        catch (IOException e)
         {
             problem = $"The data folder '{folder}' cannot be used ({e.Message}). Give another one with --data-dir.";
             return null;
@@ -49,5 +56,5 @@ internal sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>Lets another copy start.</summary>
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _stream?.Dispose();
 }

@@ -9,6 +9,7 @@ using SmallHours.Platform.Physics;
 namespace SmallHours.Game.Enemy;
 
 /// <summary>The enemy's body: turns the brain's move into the walk cycle's parameters and a turn, probes the ground and the headroom.</summary>
+[LooksUp(LookUp.Name, "KeySpawner")]
 public sealed class ThirdPersonCharacter : Behaviour, IRootMotionHandler, ILoseReason
 {
     public float m_MovingTurnSpeed = 360f;
@@ -212,7 +213,9 @@ public sealed class ThirdPersonCharacter : Behaviour, IRootMotionHandler, ILoseR
         var key = Instantiate(template, spawner.Transform.Position, spawner.Transform.Rotation);
         var body = key.GetComponent<RigidBody>()!;
         body.AddImpulse(spawner.Transform.Forward * 3f);
-        body.AddAngularImpulse(new Vector3(-10f, 0f, 0f));
+        // The twist of 10 is a spin of 10 rad/s about -X: through a small key's tiny inertia an impulse of 10
+        // would spin it at thousands of turns a second and throw it through the floor.
+        body.AddTorque(new Vector3(-10f, 0f, 0f), ForceMode.VelocityChange);
     }
 
     // Up from the feet by half the radius, a sphere of half the radius, as far as the standing head.

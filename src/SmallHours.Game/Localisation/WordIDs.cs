@@ -95,6 +95,7 @@ public enum WordIDs
     DirtGatheredID = 302,
     HideDirtID = 303,
     DirtHiddenID = 304,
+    TakeNannyKeyID = 305,
 
     // The safe, the intro, the nanny's bar.
     SafeNoteID = 77,

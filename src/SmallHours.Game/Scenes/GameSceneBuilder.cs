@@ -20,6 +20,7 @@ public static class GameSceneBuilder
         Furniture.Build(house.Transform);
         Storm.Build(house.Transform);
         Pushables.Build(house.Transform);
+        ImpactSurfaces.Build(house.Transform);
         var hud = Hud(engine);
         PlayerRig.Build(engine, hud);
         NightFlow.Build(engine, hud);
@@ -30,9 +31,9 @@ public static class GameSceneBuilder
         AdsSetup.Repeater(engine);
         EndScreenWords.Wire(hud.Transform);
         NannyHouse.Build(engine, house.Transform, hud);
-        NannyHabits.Build(engine);
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
         DirtTrail.Build(engine, house.Transform, hud.SceneObject);
+        NannyHabits.Build(engine, house.Transform);
         EscapeFinale.Build(engine);
         VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);

@@ -109,7 +109,7 @@ public static class SceneChecks
         if (controls?.Transform.Find("ActionButton") == null) problems.Add("\"Controls\" has no child \"ActionButton\"");
         NeedTag(engine, problems, "BlackScreen");
         NeedComponent<ToolSounds>(problems, NeedTag(engine, problems, "ToolsPoint"), "the object tagged \"ToolsPoint\"");
-        foreach (var template in new[] { "DigDirt", "CellPiece", "Bolt" })
+        foreach (var template in new[] { "DigDirt", "CellPiece", "Bolt", "Key" })
             if (!engine.Templates.Contains(template)) problems.Add($"no template \"{template}\"");
     }
 

@@ -29,12 +29,15 @@ public sealed partial class EngineLog : IDisposable
     public int ErrorCount { get; private set; }
 
     /// <summary>Writes one line at the given level; a warning or fault already written is only counted.</summary>
-    public void Write(LogLevel level, string message) => Write(level, message, detail: null);
+    public void Write(LogLevel level, string message) => Write(level, message, fault: null);
 
-    /// <summary>Writes a fault with what it was doing; its stack trace goes to the log the first time only.</summary>
-    public void Fault(string message, Exception e) => Write(LogLevel.Error, message, e.ToString());
+    /// <summary>
+    /// Writes a fault with what it was doing; its stack trace goes to the log the first time only. The same text
+    /// thrown from another place counts as another fault.
+    /// </summary>
+    public void Fault(string message, Exception e) => Write(LogLevel.Error, message, e);
 
-    private void Write(LogLevel level, string message, string? detail)
+    private void Write(LogLevel level, string message, Exception? fault)
     {
         var line = level switch
         {
@@ -45,10 +48,11 @@ public sealed partial class EngineLog : IDisposable
         lock (_gate)
         {
             if (level == LogLevel.Error) ErrorCount++;
-            if (level != LogLevel.Info && IsRepeat(line)) return;
+            if (level != LogLevel.Info && IsRepeat(line, fault)) return;
             Emit(level, line);
-            if (detail != null)
-                foreach (var traceLine in detail.Split('\n')) Emit(level, "    " + traceLine.TrimEnd('\r'), tail: false);
+            // The trace is built only here, for the first time a fault is seen: a fault every frame costs no more.
+            if (fault != null)
+                foreach (var traceLine in fault.ToString().Split('\n')) Emit(level, "    " + traceLine.TrimEnd('\r'), tail: false);
         }
     }
 

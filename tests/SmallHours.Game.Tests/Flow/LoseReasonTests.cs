@@ -24,9 +24,8 @@ public class LoseReasonTests
         using var game = GameHarness.Start("GameScene");
         var bot = new PlayerBot(game);
         var nanny = game.Engine.FindWithTag("Enemy")!;
-        // She holds her first wait where she is put, so only the child's doing moves her.
-        var brain = nanny.GetComponent<AICharacterControl>()!;
-        (brain.WaitTimeMin, brain.WaitTimeMax) = (60f, 60f);
+        // She stands where she is put, her first wait called off, so only the child's doing moves her.
+        nanny.GetComponent<AICharacterControl>()!.StopCoroutineNextWay();
 
         switch (lead)
         {

@@ -76,9 +76,9 @@ public sealed partial class EscapeScenarioTests
         nanny.GetComponent<EnemyVision>()!.PlayerAlarm = false;
         var brain = nanny.GetComponent<AICharacterControl>()!;
         brain.PlayerAlarmedGlobal = false;
-        // Out of the way in her own room, on a long first wait, until she is wanted.
+        // Out of the way in her own room, standing still (her first wait called off) until she is wanted.
         nanny.GetComponent<NavAgent>()!.Warp(new Vector3(16.6f, 0f, 4.0f));
-        (brain.WaitTimeMin, brain.WaitTimeMax) = (60f, 60f);
+        brain.StopCoroutineNextWay();
         return (nanny, brain);
     }
 

@@ -49,7 +49,7 @@ public sealed class HostReliabilityTests
     [InlineData("Cannot save the screenshot to '/tmp': a screenshot is saved as a PNG", ":0", "--screenshot", "/tmp")]
     [InlineData("The data folder '/dev/null/sh' cannot be made", ":0", "--headless", "--data-dir", "/dev/null/sh")]
     [InlineData("There is no display to open the window on (DISPLAY is not set). Use --headless to run without a window.", null)]
-    [InlineData("The display ':93' does not answer", ":93")]
+    [InlineData("The display ':5917' does not answer", ":5917")]
     public void A_path_it_cannot_write_or_no_display_ends_with_one_clear_line_and_exit_1(string says, string? display, params string[] args)
     {
         using var run = WindowRunner.RunIn(PlayersFolder(), display, args);

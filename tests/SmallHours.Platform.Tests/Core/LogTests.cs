@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SmallHours.Platform.Core;
 
 namespace SmallHours.Platform.Tests.Core;
@@ -45,6 +46,36 @@ public sealed class LogTests : IDisposable
         Assert.Single(lines, l => l.Contains("at SmallHours.Platform.Tests.Core.LogTests.Faulty.Update", StringComparison.Ordinal));
         Assert.Single(lines, l => l.Contains("at SmallHours.Platform.Tests.Core.LogTests.OtherFaulty.Update", StringComparison.Ordinal));
         Assert.True(lines.Length < 40, string.Join("\n", lines));
+    }
+
+    private sealed class TwoPlacesFaulty : Behaviour
+    {
+        private int _frame;
+
+        // The same fault, a missing object, from two places on alternate frames.
+        protected internal override void Update()
+        {
+            if (_frame++ % 2 == 0) Engine.Find("BabyMobile")!.SetActive(false);
+            else ShowLamp();
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void ShowLamp() => Engine.Find("Lamp")!.SetActive(true);
+    }
+
+    [Fact]
+    public void The_same_fault_from_another_place_gets_its_own_stack_trace_and_count()
+    {
+        var engine = new Engine(new EngineOptions { StateFolder = _dir, LogToConsole = false });
+        new SceneObject(engine, "Crib").AddComponent<TwoPlacesFaulty>();
+        engine.Run(3600);
+        engine.Dispose();
+
+        var lines = File.ReadAllLines(LogFile);
+        const string Fault = "[error] NullReferenceException in TwoPlacesFaulty.frame tick on 'Crib': Object reference not set to an instance of an object.";
+        Assert.Equal(2, lines.Count(l => l == Fault));
+        Assert.Single(lines, l => l.Contains("TwoPlacesFaulty.ShowLamp", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count(l => l == Fault + " … repeated 1,799 times"));
     }
 
     [Fact]

@@ -91,11 +91,13 @@ public static class NannyFigure
         var c = new AnimatorController("Nanny")
             .AddFloat("Forward").AddFloat("Turn").AddBool("Crouch").AddBool("OnGround", true)
             .AddFloat("Jump").AddFloat("JumpLeg")
-            .AddTrigger("Angry").AddTrigger("Think").AddTrigger("Catch").AddTrigger("Defeat");
+            .AddTrigger("Angry").AddTrigger("Think").AddTrigger("Catch").AddTrigger("Defeat")
+            .AddBool("Fooled");
         var grounded = c.AddState("Grounded", Walk()).WithSpeedParameter("Forward");
         var idle = c.AddState("Idle", Idle());
         var thinking = c.AddState("Thinking", Thinking());
         var angry = c.AddState("Angry", Angry());
+        var fuming = c.AddState("Fuming", Fuming());
         var caught = c.AddState("Catch", Catch());
         var defeat = c.AddState("Defeat", Defeat());
 
@@ -103,9 +105,12 @@ public static class NannyFigure
         idle.AddTransition(grounded).Greater("Forward", 0.1f);
         thinking.AddTransition(grounded).AfterExitTime();
         angry.AddTransition(grounded).AfterExitTime();
+        fuming.AddTransition(grounded).AfterExitTime();
         var layer = c.BaseLayer;
         layer.AddAnyStateTransition(defeat).If("Defeat");
         layer.AddAnyStateTransition(caught).If("Catch");
+        // Fooled by a dummy she fumes; at a broken trap she is angry.
+        layer.AddAnyStateTransition(fuming).If("Angry").If("Fooled");
         layer.AddAnyStateTransition(angry).If("Angry");
         layer.AddAnyStateTransition(thinking).If("Think");
         return c;
@@ -173,10 +178,12 @@ public static class NannyFigure
             .RotationEuler(Head, 3.2f, Vector3.Zero)
             .RotationEuler(LegL, 0f, Vector3.Zero).RotationEuler(LegR, 0f, Vector3.Zero)
             .Position(Upper, 0f, UpperAt(0f)).RotationEuler(Upper, 0f, Vector3.Zero);
-        return clip.Event(0.3f, "Sound3").Event(3.1f, "NextWayRandom");
+        // Standing there thinking calms a rage she brought with her; the clip's end sends her on her rounds.
+        return clip.Event(0.05f, "RageOff").Event(0.3f, "Sound3").Event(3.1f, "NextWayRandom");
     }
 
-    // Fists shaken over the broken trap, the broom swept over it, and off she storms in a rage.
+    // Fists shaken over the broken trap, the broom swept over it, and off she storms in a rage. The first time in
+    // a night, in her fury, the spare front-door key flies out of her apron pocket.
     private static AnimationClip Angry()
     {
         var clip = new AnimationClip("NannyAngry", 3.4f);
@@ -198,13 +205,34 @@ public static class NannyFigure
             .RotationEuler(Head, 1.5f, new Vector3(25f, 0f, 0f)).RotationEuler(Head, 3.4f, Vector3.Zero)
             .RotationEuler(LegL, 0f, Vector3.Zero).RotationEuler(LegR, 0f, Vector3.Zero)
             .Position(Upper, 0f, UpperAt(0f));
-        return clip.Event(0.1f, "Sound3").Event(1.4f, "BroomOn").Event(2.6f, "Clean").Event(3.0f, "BroomOff")
-            .Event(3.3f, "RageOn");
+        return clip.Event(0.1f, "Sound3").Event(0.5f, nameof(Enemy.NannyTemper.FlingKey)).Event(1.4f, "BroomOn")
+            .Event(2.6f, "Clean").Event(3.0f, "BroomOff").Event(3.3f, "RageOn");
     }
 
-    // A lunge with both arms out, held while the capture plays.
+    // Tricked by a dummy: fists shaken, a grumble, and a rage.
+    private static AnimationClip Fuming()
+    {
+        var clip = new AnimationClip("NannyFuming", 1.8f);
+        for (var i = 0; i <= 6; i++)
+        {
+            var t = i * 0.2f;
+            var shake = i % 2 == 0 ? 14f : -14f;
+            clip.RotationEuler(ArmL, t, new Vector3(-140f + shake, 0f, 25f))
+                .RotationEuler(ArmR, t, new Vector3(-140f - shake, 0f, -25f))
+                .RotationEuler(Head, t, new Vector3(-12f, -shake, 0f));
+        }
+        clip.RotationEuler(ArmL, 1.8f, Vector3.Zero).RotationEuler(ArmR, 1.8f, Vector3.Zero).RotationEuler(Head, 1.8f, Vector3.Zero)
+            .RotationEuler(Upper, 0f, Vector3.Zero).RotationEuler(Upper, 0.4f, new Vector3(-10f, 0f, 0f)).RotationEuler(Upper, 1.8f, Vector3.Zero)
+            .RotationEuler(LegL, 0f, Vector3.Zero).RotationEuler(LegR, 0f, Vector3.Zero)
+            .Position(Upper, 0f, UpperAt(0f));
+        // The rage starts at once: she turns her back on the dummy and storms off, still shaking her fists.
+        return clip.Event(0.02f, nameof(Enemy.NannyTemper.OverIt)).Event(0.1f, "Sound3").Event(0.3f, "RageOn");
+    }
+
+    // A lunge with both arms out, held while the capture plays; as her hands close the child's view goes black.
     private static AnimationClip Catch() =>
-        new AnimationClip("NannyCatch", 0.5f)
+        new AnimationClip("NannyCatch", 1.3f)
+            .Event(1.1f, "BlackScreenOn")
             .RotationEuler(Upper, 0f, Vector3.Zero).RotationEuler(Upper, 0.35f, new Vector3(28f, 0f, 0f))
             .RotationEuler(ArmL, 0f, Vector3.Zero).RotationEuler(ArmL, 0.35f, new Vector3(-95f, 12f, 0f))
             .RotationEuler(ArmR, 0f, Vector3.Zero).RotationEuler(ArmR, 0.35f, new Vector3(-95f, -12f, 0f))

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SmallHours.Game.Audio;
 using SmallHours.Game.Interaction;
+using SmallHours.Game.Localisation;
 using SmallHours.Game.Scenes.House;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Physics;
@@ -7,15 +9,57 @@ using SmallHours.Platform.Rendering;
 
 namespace SmallHours.Game.Scenes.Templates;
 
-/// <summary>The pieces the escape tasks drop: a clod of plaster and soil, a piece of sawn bar, a loose bolt.</summary>
+/// <summary>
+/// The pieces the escape tasks drop: a clod of plaster and soil, a piece of sawn bar, a loose bolt; and the spare
+/// front-door key the nanny flings out of her apron.
+/// </summary>
 public static class EscapeTemplates
 {
-    /// <summary>Registers "DigDirt", "CellPiece" and "Bolt".</summary>
+    /// <summary>Registers "DigDirt", "CellPiece", "Bolt" and "Key".</summary>
     public static void Register(Engine engine)
     {
         engine.Templates.Register("DigDirt", DigDirt);
         engine.Templates.Register("CellPiece", CellPiece);
         engine.Templates.Register("Bolt", Bolt);
+        engine.Templates.Register("Key", Key);
+    }
+
+    /// <summary>
+    /// The nanny's spare front-door key: thrown, it tumbles and rings where it lands on a hard floor; at rest the
+    /// child picks it up, and it opens the front door as the key from the safe does.
+    /// </summary>
+    public static SceneObject Key()
+    {
+        var key = new SceneObject("NannyKey") { Tag = "ActionObject" };
+        // A little larger than the key itself, so that it is easy to aim at on the floor.
+        key.AddComponent<BoxCollider>().Size = new Vector3(0.14f, 0.03f, 0.07f);
+        var body = key.AddComponent<RigidBody>();
+        // 1 kg: her throw's impulse of 3 sends it off at 3 m/s, a hard flick of the wrist.
+        body.Mass = 1f;
+        body.AngularDrag = 2f;
+        // Small, thin and thrown: swept, so that it lands on the floor rather than passing through it.
+        body.ContinuousCollision = true;
+        var t = key.Transform;
+        var brass = Color.FromHex("#d8b04a");
+        HouseKit.Shape(t, "Bow", MeshShape.Cylinder, new Vector3(-0.045f, 0f, 0f), new Vector3(0.05f, 0.006f, 0.05f), brass)
+            .GetComponent<MeshRenderer>()!.Emission = Color.FromHex("#3a2c08");
+        HouseKit.Shape(t, "Shank", MeshShape.Box, new Vector3(0.02f, 0f, 0f), new Vector3(0.09f, 0.006f, 0.012f), brass);
+        HouseKit.Shape(t, "Bit", MeshShape.Box, new Vector3(0.055f, 0f, 0.012f), new Vector3(0.014f, 0.006f, 0.016f), brass);
+
+        key.AddComponent<ActionLabel>().Text = WordIDs.TakeNannyKeyID;
+        var take = key.AddComponent<ActionObject>();
+        take.TimeAction = EscapeFinale.TakeKeyTime;
+        var taken = EscapeRoute.Sound(t, "NannyKeyTaken", "KeyTurn");
+        var result = taken.AddComponent<ActionResult>();
+        result.Hide = [key];
+        result.Counter = nameof(Inventory.Key);
+        result.Amount = 1;
+        result.Hint = WordIDs.KeyTakenID;
+        take.ActionSoundEnd = taken;
+
+        var ring = key.AddComponent<SoundDrop>();
+        ring.Sound = SoundObjects.Clip(t, "KeyRing", "BoltDrop");
+        return key;
     }
 
     /// <summary>A clod that tumbles out of the hole and rolls a little way.</summary>
