@@ -39,6 +39,9 @@ public static class RunPlan
 
     private const string PreferencesFile = "prefs.json";
 
+    /// <summary>The variable naming a file for the end state's description.</summary>
+    public const string EndStateVariable = "SMALLHOURS_END_STATE";
+
     private static string? ReadPreferences(string? dataDir)
     {
         var path = Path.Combine(DataFolders.Preferences(dataDir), PreferencesFile);
@@ -62,6 +65,13 @@ public static class RunPlan
     public static void End(Engine engine, RunSession session)
     {
         session.Finish(engine);
-        if (session.PrintsEndState) Console.Out.WriteLine($"end state: {EndState.Hash(engine)}");
+        if (!session.PrintsEndState) return;
+        // SMALLHOURS_END_STATE=FILE writes what the hash is made of, to find where a replay parts from its run.
+        if (System.Environment.GetEnvironmentVariable(EndStateVariable) is { Length: > 0 } path)
+        {
+            try { File.WriteAllText(path, EndState.Describe(engine)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The end state could not be written to {path}: {e.Message}"); }
+        }
+        Console.Out.WriteLine($"end state: {EndState.Hash(engine)}");
     }
 }

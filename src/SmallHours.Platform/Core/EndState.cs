@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -7,7 +8,7 @@ namespace SmallHours.Platform.Core;
 
 /// <summary>
 /// A fingerprint of where a run ended: the clock, the random draws, the open scene, every object's place in the
-/// hierarchy and transform, every component's own fields, and the preferences. Two runs with equal fingerprints
+/// hierarchy and transform, every component's switch and the game's own fields in it, and the preferences. Two runs with equal fingerprints
 /// ended in the same state, bit for bit; a replay prints it so it can be held against the run it came from.
 /// </summary>
 public static class EndState
@@ -17,66 +18,64 @@ public static class EndState
     /// <summary>The fingerprint as 16 hex digits.</summary>
     public static string Hash(Engine engine)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var w = new Writer(hash);
-        var clock = engine.Clock;
-        w.Int(clock.FrameCount);
-        w.Float(clock.Time);
-        w.Float(clock.UnscaledTime);
-        w.Float(clock.TimeScale);
-        w.Int(engine.Random.Seed);
-        w.Long(engine.Random.Draws);
-        w.Text(engine.Scenes.ActiveName);
-        foreach (var root in engine.Roots) Object(w, root);
-        foreach (var key in engine.Prefs.Keys)
-        {
-            w.Text(key);
-            w.Text(engine.Prefs.Describe(key));
-        }
-        Span<byte> digest = stackalloc byte[32];
-        hash.GetHashAndReset(digest);
-        return Convert.ToHexStringLower(digest[..8]);
+        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(Describe(engine)));
+        return Convert.ToHexStringLower(digest.AsSpan(0, 8));
     }
 
-    private static void Object(Writer w, SceneObject obj)
+    /// <summary>
+    /// What the fingerprint is made of, one line per object and component, every float as its exact bits: two runs
+    /// that should have ended alike can be compared line by line to find where they part.
+    /// </summary>
+    public static string Describe(Engine engine)
+    {
+        var w = new StringBuilder();
+        var clock = engine.Clock;
+        w.Append(CultureInfo.InvariantCulture, $"frame {clock.FrameCount} time {Bits(clock.Time)} real {Bits(clock.UnscaledTime)} scale {Bits(clock.TimeScale)}\n");
+        w.Append(CultureInfo.InvariantCulture, $"random {engine.Random.Seed} drawn {engine.Random.Draws}\n");
+        w.Append("scene ").Append(engine.Scenes.ActiveName).Append('\n');
+        foreach (var root in engine.Roots) Object(w, root, "");
+        foreach (var key in engine.Prefs.Keys) w.Append("pref ").Append(key).Append(" = ").Append(engine.Prefs.Describe(key)).Append('\n');
+        return w.ToString();
+    }
+
+    private static void Object(StringBuilder w, SceneObject obj, string path)
     {
         if (obj.IsDestroyed) return;
-        w.Text(obj.Name);
-        w.Text(obj.Tag);
-        w.Int(obj.Layer);
-        w.Bool(obj.ActiveSelf);
+        path = path.Length == 0 ? obj.Name : path + "/" + obj.Name;
         var t = obj.Transform;
-        w.Vector(t.LocalPosition);
-        w.Quaternion(t.LocalRotation);
-        w.Vector(t.LocalScale);
+        w.Append(path).Append(" [").Append(obj.Tag).Append(' ').Append(obj.Layer).Append(obj.ActiveSelf ? " on] " : " off] ");
+        Vector(w, t.LocalPosition);
+        Quaternion(w, t.LocalRotation);
+        Vector(w, t.LocalScale);
+        w.Append('\n');
         foreach (var c in obj.Components)
         {
             if (c.Destroyed) continue;
-            w.Text(c.GetType().Name);
-            w.Bool(c.Enabled);
-            foreach (var f in Fields(c.GetType())) Value(w, f.GetValue(c));
+            w.Append("  ").Append(c.GetType().Name).Append(c.Enabled ? " on" : " off");
+            foreach (var f in Fields(c.GetType()))
+            {
+                w.Append(' ').Append(f.Name).Append('=');
+                Value(w, f.GetValue(c));
+            }
+            w.Append('\n');
         }
-        w.Int(t.ChildCount);
-        for (var i = 0; i < t.ChildCount; i++) Object(w, t.GetChild(i).SceneObject);
+        for (var i = 0; i < t.ChildCount; i++) Object(w, t.GetChild(i).SceneObject, path);
     }
 
     // The plain values a component holds: numbers, switches, texts, vectors. References to other objects are left
-    // out (those objects are hashed in their own place) and so are lists, whose contents are someone's objects too.
-    private static void Value(Writer w, object? value)
+    // out (those objects are described in their own place) and so are lists, whose contents are someone's objects too.
+    private static void Value(StringBuilder w, object? value)
     {
         switch (value)
         {
-            case null: w.Int(-1); break;
-            case bool b: w.Bool(b); break;
-            case int i: w.Int(i); break;
-            case long l: w.Long(l); break;
-            case float f: w.Float(f); break;
-            case double d: w.Long(BitConverter.DoubleToInt64Bits(d)); break;
-            case string s: w.Text(s); break;
-            case Enum e: w.Long(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture)); break;
-            case Vector2 v: w.Float(v.X); w.Float(v.Y); break;
-            case Vector3 v: w.Vector(v); break;
-            case Quaternion q: w.Quaternion(q); break;
+            case null: w.Append("null"); break;
+            case float f: w.Append(Bits(f)); break;
+            case double d: w.Append(BitConverter.DoubleToInt64Bits(d).ToString("x", CultureInfo.InvariantCulture)); break;
+            case Vector2 v: w.Append(Bits(v.X)).Append(',').Append(Bits(v.Y)); break;
+            case Vector3 v: Vector(w, v); break;
+            case Quaternion q: Quaternion(w, q); break;
+            case IFormattable f: w.Append(f.ToString(null, CultureInfo.InvariantCulture)); break;
+            default: w.Append(value); break;
         }
     }
 
@@ -86,7 +85,9 @@ public static class EndState
         {
             if (FieldsByType.TryGetValue(type, out var known)) return known;
             var fields = new List<FieldInfo>();
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            // Only the game's own fields: the engine's components keep caches (what the renderer last saw, say)
+            // that a run without a window never fills, and what they do shows in the transforms.
+            for (var t = type; t != null && t.Assembly != typeof(EndState).Assembly; t = t.BaseType)
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (IsPlain(f.FieldType)) fields.Add(f);
@@ -102,45 +103,11 @@ public static class EndState
     private static bool IsPlain(Type t) =>
         t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Quaternion);
 
-    private readonly struct Writer(IncrementalHash hash)
-    {
-        public void Bool(bool b) => Int(b ? 1 : 0);
+    private static string Bits(float f) => BitConverter.SingleToInt32Bits(f).ToString("x8", CultureInfo.InvariantCulture);
 
-        public void Int(int i)
-        {
-            Span<byte> b = stackalloc byte[4];
-            BitConverter.TryWriteBytes(b, i);
-            hash.AppendData(b);
-        }
+    private static void Vector(StringBuilder w, Vector3 v) =>
+        w.Append(Bits(v.X)).Append(',').Append(Bits(v.Y)).Append(',').Append(Bits(v.Z)).Append(' ');
 
-        public void Long(long l)
-        {
-            Span<byte> b = stackalloc byte[8];
-            BitConverter.TryWriteBytes(b, l);
-            hash.AppendData(b);
-        }
-
-        public void Float(float f) => Int(BitConverter.SingleToInt32Bits(f));
-
-        public void Text(string s)
-        {
-            Int(s.Length);
-            hash.AppendData(Encoding.UTF8.GetBytes(s));
-        }
-
-        public void Vector(Vector3 v)
-        {
-            Float(v.X);
-            Float(v.Y);
-            Float(v.Z);
-        }
-
-        public void Quaternion(Quaternion q)
-        {
-            Float(q.X);
-            Float(q.Y);
-            Float(q.Z);
-            Float(q.W);
-        }
-    }
+    private static void Quaternion(StringBuilder w, Quaternion q) =>
+        w.Append(Bits(q.X)).Append(',').Append(Bits(q.Y)).Append(',').Append(Bits(q.Z)).Append(',').Append(Bits(q.W)).Append(' ');
 }
