@@ -50,6 +50,7 @@ public sealed class ActionObject : Behaviour
     public bool HomeDoor;
 
     private static readonly int Garbage = Layers.NameToLayer("Garbage");
+    private int _boltsInScene = int.MaxValue;
 
     private Inventory PlayerInventory => Player!.GetComponent<Inventory>()!;
 
@@ -61,6 +62,9 @@ public sealed class ActionObject : Behaviour
         Player = PlayerRoot?.Transform.Find("Player/FPSController")?.SceneObject;
         m_Animator = SceneObject.GetComponent<Animator>();
         if (ScrewedObject || Box) m_Animator!.Play("Close", 0, 1f);
+        // The hiding place tells when every bolt the scene screws in is hidden, however many that is.
+        if (SceneObject.Name == "HideBolt")
+            _boltsInScene = Engine.FindObjectsOfType<ActionObject>(includeInactive: true).Count(a => a.Bolt && a.SceneObject.Layer != Garbage);
     }
 
     public void CheckAvailable()
@@ -99,6 +103,7 @@ public sealed class ActionObject : Behaviour
         if (Box) OpenBox();
         if (Cutscene) PlayScene();
         if (SceneObject.Name == "HideBolt") HideBolt();
+        if (LockedDoor && Milestone is { MetalDoor: true }) TaskHints.Reached(MilestoneKind.MetalDoor);
         ActionSoundEnd?.SetActive(true);
     }
 
@@ -185,7 +190,7 @@ public sealed class ActionObject : Behaviour
         foreach (var c in copy.Transform.GetChild(0).SceneObject.GetComponents<Collider>()) c.Enabled = false;
         PlayerInventory.Bolt--;
         PlayerInventory.DropedBolt++;
-        if (PlayerInventory.DropedBolt > 6) TaskHints.Reached(MilestoneKind.BoltsHidden);
+        if (PlayerInventory.DropedBolt >= _boltsInScene) TaskHints.Reached(MilestoneKind.BoltsHidden);
     }
 
     public void SpawnDirt()

@@ -9,4 +9,5 @@ public enum MilestoneKind
     DigFloor,
     DigSafe,
     BoltsHidden,
+    MetalDoor,
 }

@@ -35,6 +35,7 @@ public sealed class TaskHints : Behaviour
         MilestoneKind.ScrewedCage => WordIDs.VentOpenID,
         MilestoneKind.DigFloor => WordIDs.FloorDugID,
         MilestoneKind.DigSafe => WordIDs.SafeDugID,
+        MilestoneKind.MetalDoor => WordIDs.FrontDoorOpenID,
         _ => WordIDs.BoltsHiddenID,
     };
 

@@ -95,7 +95,8 @@ public sealed partial class PrefStore
                 var parts = Path.GetFileName(file).Split('.');
                 // prefs.json.<process>.<random>.tmp, or the single prefs.json.tmp of older builds.
                 var owner = parts.Length == 5 && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ? pid : 0;
-                if (owner != 0 && owner != Environment.ProcessId && IsRunning(owner)) continue;
+                // A save under way, in this process or a running one, is left to finish.
+                if (owner != 0 && (owner == Environment.ProcessId || IsRunning(owner))) continue;
                 File.Delete(file);
             }
         }

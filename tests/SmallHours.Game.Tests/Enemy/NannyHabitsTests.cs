@@ -58,6 +58,25 @@ public class NannyHabitsTests
         Assert.DoesNotContain(game.Engine.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(13.0f, 9.5f, true)] // the kitchen's tiles
+    [InlineData(8.8f, 9.5f, true)] // the bathroom's tiles
+    [InlineData(12.0f, 5.75f, false)] // the hallway's boards
+    public void HerKeyRingsWhereItLandsOnTilesAndNotOnBoards(float x, float z, bool rings)
+    {
+        using var game = GameHarness.Start("GameScene");
+        var key = game.Engine.Instantiate(Platform.Core.Templates.Load("Key")!, new Vector3(x, 0.8f, z), Quaternion.Identity);
+        var ring = key.Transform.FindChild("KeyRing")!.SceneObject;
+        var heard = false;
+        for (var i = 0; i < 90; i++)
+        {
+            game.Frames(1);
+            heard |= ring.ActiveSelf;
+        }
+        Assert.Equal(rings, heard);
+        Assert.InRange(key.Transform.Position.Y, 0f, 0.1f);
+    }
+
     [Fact]
     public void AVaseSmashingWithinHerEarshotBringsHerRunningToSweepUpThePiecesWithoutAnger()
     {

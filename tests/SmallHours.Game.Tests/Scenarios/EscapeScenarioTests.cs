@@ -167,6 +167,7 @@ public sealed partial class EscapeScenarioTests
             var hidden = bot.Inventory.DropedBolt;
             bot.Hold(gap, EscapeRoute.UnderTub, () => bot.Inventory.DropedBolt > hidden, 3f);
         }
+        if (!bot.Hint.StartsWith("Every bolt is hidden", StringComparison.Ordinal)) bot.Fail("no hint that every bolt is hidden");
         bot.Crouch(false);
     }
 
@@ -246,6 +247,7 @@ public sealed partial class EscapeScenarioTests
         var lockVolume = bot.Engine.Find("FrontDoorLock")!;
         var door = bot.Engine.Find("FrontDoor")!.GetComponent<Platform.Animation.Animator>()!;
         bot.Hold(lockVolume, LockPoint, () => door.GetBool("Open2"), 4f);
+        if (!bot.Hint.StartsWith("The front door is open", StringComparison.Ordinal)) bot.Fail("no hint that the front door is open");
         bot.Wait(HouseDoors.SwingTime + 0.2f);
     }
 

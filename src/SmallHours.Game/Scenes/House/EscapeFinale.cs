@@ -87,6 +87,8 @@ public static class EscapeFinale
         Doors.WithinReach(lockVolume);
         var unlock = Task(lockVolume, WordIDs.UnlockFrontDoorID, WordIDs.FrontDoorLockedID);
         unlock.LockedDoor = true;
+        // The iron-bound front door: opening it is the last milestone of the escape, and its hint says so.
+        lockVolume.AddComponent<ObjectIdentificator>().MetalDoor = true;
         unlock.HomeDoor = true;
         unlock.ByTool = true;
         unlock.TimeAction = UnlockTime;
@@ -98,7 +100,6 @@ public static class EscapeFinale
         var result = turned.AddComponent<ActionResult>();
         result.Hide = [lockVolume];
         result.Show = sides;
-        result.Hint = WordIDs.FrontDoorOpenID;
         turned.AddComponent<UnlockedDoor>().Door = door;
         unlock.ActionSoundEnd = turned;
     }

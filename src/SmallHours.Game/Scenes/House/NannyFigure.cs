@@ -144,7 +144,8 @@ public static class NannyFigure
                 .RotationEuler(Upper, t, new Vector3(6f, sway[i], 0f))
                 .RotationEuler(Head, t, new Vector3(4f, -sway[i] * 1.5f, 0f));
         }
-        return clip.Event(0.02f, "Step").Event(0.57f, "Step");
+        // Her breath is a loop: shown at the first stride and kept on, so she is heard walking as well as standing.
+        return clip.Event(0.0f, "Sound").Event(0.02f, "Step").Event(0.57f, "Step");
     }
 
     // Standing still she breathes and slowly turns her head, looking for the child.
@@ -162,7 +163,8 @@ public static class NannyFigure
                 .RotationEuler(LegL, t, Vector3.Zero).RotationEuler(LegR, t, Vector3.Zero)
                 .RotationEuler(ArmL, t, new Vector3(0f, 0f, -5f)).RotationEuler(ArmR, t, new Vector3(0f, 0f, 5f));
         }
-        return clip;
+        // A weary sigh soon after she stops, and again on a long wait: heard round a corner before she is seen.
+        return clip.Event(0.0f, "Sound").Event(1.2f, "Sound4");
     }
 
     // A hand to her chin, head tilted, a grumble; then back to the patrol.

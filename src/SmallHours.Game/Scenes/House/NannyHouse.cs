@@ -61,6 +61,8 @@ public static class NannyHouse
         var nanny = Nanny(engine, fps, trapTarget, waypoints, spawns);
         var anger = nanny.GetComponent<Nanny>()!;
         anger.UI = [.. new[] { hud.Controls, bar.SceneObject }.OfType<SceneObject>()];
+        var ears = engine.Find("FirstPersonCharacter")?.Transform ?? fps.Transform;
+        Ui.HearingCueUi.Build(hud.Transform, nanny, ears);
 
         Traps.Build(house, TrapTemplates.Build(holder.Transform));
         return nanny;

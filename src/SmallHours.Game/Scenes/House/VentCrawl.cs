@@ -62,6 +62,7 @@ public static class VentCrawl
         var crawlIn = CrawlTarget(root, cutscene.SceneObject);
         // The trowel fills the shaft's mouth: only once it is out can the child climb in.
         trowelTaken.Show = [.. trowelTaken.Show, crawlIn];
+        VentCrawlDemo.AddIfAsked(engine);
         return cutscene;
     }
 

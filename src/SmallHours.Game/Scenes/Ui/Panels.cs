@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmallHours.Game.Flow;
 using SmallHours.Game.Localisation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.UI;
@@ -54,7 +55,7 @@ public static class Panels
     public static (SceneObject Panel, Slider Slider, Text Number) Settings(Transform parent, Component manager,
         Localisation.Localisation? localisation = null)
     {
-        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 820);
+        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 940);
         // Bound as well as pointed at by the localisation: they follow a language chosen with either selector.
         var sensLabel = UiBuilder.Text(sheet, "SensLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 190, 700, 70).WithPivot(0, 0))
             .Bind(WordIDs.CameraSensID);
@@ -70,8 +71,18 @@ public static class Panels
             localisation.Language = languageLabel;
             LanguageSelector.Wire(localisation, selector);
         }
-        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 640, manager, "SettingsOff", accent: true).PressedByEscape();
+        SoundCueRow(sheet, 580);
+        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 760, manager, "SettingsOff", accent: true).PressedByEscape();
         return (panel, slider, number);
+    }
+
+    /// <summary>The check box that shows or hides the cue of where the nanny's sounds come from.</summary>
+    private static void SoundCueRow(Transform sheet, float y)
+    {
+        var (box, mark) = CheckBox(sheet, "SoundCues", WordIDs.SoundCuesID, UiPlace.At(0f, 0f, 80, y, 1040, 80).WithPivot(0, 0));
+        var setting = box.SceneObject.AddComponent<SoundCueSetting>();
+        setting.Mark = mark;
+        box.OnClick.AddCall(setting, nameof(SoundCueSetting.Toggle));
     }
 
     /// <summary>The loading panel: black with a label, hidden until a load is pending.</summary>
