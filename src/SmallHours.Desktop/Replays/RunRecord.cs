@@ -13,8 +13,11 @@ public sealed record RunStart(
     string? Preferences,
     IReadOnlyList<KeyValuePair<string, string>> Environment);
 
-/// <summary>One recorded frame: its time step, the input the host wrote for it, and whether the app was paused.</summary>
-public readonly record struct RecordedFrame(float Step, HostInput Input, bool ApplicationPaused);
+/// <summary>
+/// One recorded frame: its time step, the input the host wrote for it, whether the app was in the background and
+/// whether the window had lost the focus.
+/// </summary>
+public readonly record struct RecordedFrame(float Step, HostInput Input, bool ApplicationPaused, bool WindowAway);
 
 /// <summary>
 /// The file of a recorded run: its start and its frames, compressed. A frame is stored as what changed since the
@@ -37,6 +40,7 @@ public static class RunRecord
         Fingers = 16,
         ScreenSize = 32,
         Paused = 64,
+        Away = 128,
     }
 
     /// <summary>The variables a run reads from its environment: the test switches and the language.</summary>
@@ -116,6 +120,7 @@ public static class RunRecord
     {
         private HostInput? _last;
         private bool _paused;
+        private bool _away;
 
         /// <summary>Appends one frame.</summary>
         public void Write(BinaryWriter w, in RecordedFrame frame)
@@ -129,6 +134,7 @@ public static class RunRecord
             if (_last == null || !input.SameFingers(_last)) changes |= Changes.Fingers;
             if (_last == null || input.ScreenSize != _last.ScreenSize) changes |= Changes.ScreenSize;
             if (frame.ApplicationPaused != _paused) changes |= Changes.Paused;
+            if (frame.WindowAway != _away) changes |= Changes.Away;
 
             w.Write(frame.Step);
             w.Write((byte)changes);
@@ -153,6 +159,7 @@ public static class RunRecord
             if (changes.HasFlag(Changes.ScreenSize)) WriteVector(w, input.ScreenSize);
             _last = input;
             _paused = frame.ApplicationPaused;
+            _away = frame.WindowAway;
         }
 
         private static void WriteBits(BinaryWriter w, bool[] bits)
@@ -175,6 +182,7 @@ public static class RunRecord
     {
         private HostInput _last = new(new bool[keySlots], new bool[3], Vector2.Zero, Vector2.Zero, 0f, [], Vector2.Zero);
         private bool _paused;
+        private bool _away;
 
         public RecordedFrame Read(BinaryReader r)
         {
@@ -193,8 +201,9 @@ public static class RunRecord
             }
             if (changes.HasFlag(Changes.ScreenSize)) input = input with { ScreenSize = ReadVector(r) };
             if (changes.HasFlag(Changes.Paused)) _paused = !_paused;
+            if (changes.HasFlag(Changes.Away)) _away = !_away;
             _last = input;
-            return new RecordedFrame(step, input, _paused);
+            return new RecordedFrame(step, input, _paused, _away);
         }
 
         private static bool[] ReadBits(BinaryReader r)

@@ -30,8 +30,8 @@ public sealed class RunRecorder
     /// <summary>True once the run outgrew what is kept; the frames after that are not recorded.</summary>
     public bool Full { get; private set; }
 
-    /// <summary>Keeps one frame: its step and the input the host wrote for it.</summary>
-    public void Add(float step, HostInput input, bool applicationPaused)
+    /// <summary>Keeps one frame: its step, the input the host wrote for it, and the window's state.</summary>
+    public void Add(in RecordedFrame frame)
     {
         if (Full) return;
         if (_frames.Length > MaxBytes)
@@ -39,7 +39,7 @@ public sealed class RunRecorder
             Full = true;
             return;
         }
-        _encoder.Write(_writer, new RecordedFrame(step, input, applicationPaused));
+        _encoder.Write(_writer, frame);
         Frames++;
     }
 

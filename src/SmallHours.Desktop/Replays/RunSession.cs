@@ -64,6 +64,13 @@ public sealed class RunSession
         engine.SetApplicationPaused(paused);
     }
 
+    /// <summary>The host says the window lost the focus or got it back (ignored while replaying).</summary>
+    public void SetWindowFocused(Engine engine, bool focused)
+    {
+        if (_replay != null) return;
+        engine.SetWindowFocused(focused);
+    }
+
     /// <summary>Runs one frame: the step and input of a replay, or the live ones (kept when recording).</summary>
     public void Frame(Engine engine, float realFrameTime)
     {
@@ -77,8 +84,9 @@ public sealed class RunSession
                 _applicationPaused = frame.ApplicationPaused;
                 engine.SetApplicationPaused(_applicationPaused);
             }
+            engine.SetWindowFocused(!frame.WindowAway);
         }
-        _recorder?.Add(step, engine.Input.CaptureHostInput(), _applicationPaused);
+        _recorder?.Add(new RecordedFrame(step, engine.Input.CaptureHostInput(), _applicationPaused, !engine.WindowFocused));
         engine.Frame(step);
         if (_faultPath != null && engine.Log.ErrorCount != _faultsSeen)
         {

@@ -40,6 +40,9 @@ public sealed class ReplayWindowTests
     // frame builds the house, which under load takes longer than any fixed wait), dragging the view on the way.
     private static void Drive(int pid)
     {
+        // The pointer goes back where it was: other window tests read it too.
+        var home = Xdo("getmouselocation", "--shell").Split('\n').Where(l => l.StartsWith('X') || l.StartsWith('Y'))
+            .Select(l => l[2..].Trim()).ToArray();
         var id = Xdo("search", "--sync", "--onlyvisible", "--pid", pid.ToString()).Split('\n')[0].Trim();
         Xdo("windowfocus", "--sync", id);
         Xdo("mousemove", "--window", id, "900", "300");
@@ -59,7 +62,11 @@ public sealed class ReplayWindowTests
         {
             // The game has already ended.
         }
-        finally { Xdo(check: false, "keyup", "w"); }
+        finally
+        {
+            Xdo(check: false, "keyup", "w");
+            Xdo(check: false, ["mousemove", .. home]);
+        }
     }
 
     private static string Xdo(params string[] args) => Xdo(check: true, args);
