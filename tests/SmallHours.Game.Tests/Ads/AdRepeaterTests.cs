@@ -91,4 +91,27 @@ public class AdRepeaterTests
         world.Run(0.6f);
         Assert.True(panel.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0f)] // the load asked for in the very frame the countdown starts
+    [InlineData(0.6f)] // and half-way through it
+    public void ASceneLoadDuringTheCountdownLeavesNeitherAFrozenGameNorTheCountdownOnScreen(float into)
+    {
+        using var world = AdsWorld.Start();
+        world.Host.AdsFill = false;
+        AddRepeater(world, 1f, 100f);
+        var panel = world.Ads.goPanelWaitForRepeater;
+        while (!panel.ActiveSelf) world.Frames(1);
+        world.Run(into);
+        Assert.Equal(0f, world.Engine.Clock.TimeScale);
+
+        world.Load("Other");
+        world.Frames(2);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, world.Engine.Clock.TimeScale);
+        var before = world.Engine.Clock.Time;
+        world.Run(1f);
+        Assert.True(world.Engine.Clock.Time > before + 0.9f);
+    }
 }

@@ -121,9 +121,9 @@ public static class Safe
                     display.Value = Words.Get(WordIDs.SafeOpenID);
                     return;
                 }
-                // The display shows the keys pressed, not whether they were right: the safe alone tells.
-                if (typed.Count == CodeSafe.CodeLength) typed.Clear();
-                typed.Add(d);
+                // The display counts as the safe counts: a wrong key starts both again from the first digit.
+                if (safe.IndexPass == 0) typed.Clear();
+                else typed.Add(d);
                 display.Value = string.Join(" ", typed.Select(n => n.ToString()).Concat(Enumerable.Repeat("_", CodeSafe.CodeLength - typed.Count)));
             });
         }
