@@ -34,6 +34,7 @@ public static class GameSceneBuilder
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
         DirtTrail.Build(engine, house.Transform, hud.SceneObject);
         NannyHabits.Build(engine, house.Transform);
+        NightObjective.Build(engine, hud.SceneObject);
         EscapeFinale.Build(engine);
         VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);
