@@ -12,12 +12,14 @@ public static class HeadlessHost
     public const float FrameTime = TimeSteps.Fixed;
 
     /// <summary>Runs frames until the count is reached, the game quits or a replay ends; returns the frames run.</summary>
-    public static int Run(Engine engine, int? frames, RunSession session)
+    public static int Run(Engine engine, int? frames, RunSession session, Action? beforeFrame = null)
     {
         engine.Input.ScreenSize = new Vector2(1280, 720);
         var run = 0;
         while ((frames == null || run < frames) && !engine.QuitRequested && !session.ReplayDone)
         {
+            beforeFrame?.Invoke();
+            if (engine.QuitRequested) break;
             session.Frame(engine, FrameTime);
             run++;
         }

@@ -51,22 +51,25 @@ var engine = GameBootstrap.Start(
         StateFolder = DataFolders.State(options.DataDir),
     },
     new GameSettings { AdsEnabled = options.AdsEnabled },
-    options.Scene);
+    options.Scene ?? (options.Bot != null ? SmallHours.Game.Bots.BotCatalog.Scene : null));
 using (engine)
 {
     engine.LinkOpener = LinkOpener.Open;
     using var signals = ShutdownSignals.Listen(engine);
+    using var bot = BotHost.Start(engine, options);
     if (options.Headless)
     {
-        HeadlessHost.Run(engine, options.Frames, session);
+        HeadlessHost.Run(engine, options.Frames, session, bot == null ? null : bot.BeforeFrame);
+        var exit = bot?.Finish() ?? 0;
         RunPlan.End(engine, session);
-        return 0;
+        return exit;
     }
     session.KeepFaults(engine);
-    using var window = new WindowHost(engine, options, session);
+    using var window = new WindowHost(engine, options, session) { BeforeFrame = bot == null ? null : bot.BeforeFrame };
     try
     {
         var code = window.Run();
+        code = bot?.Finish() ?? code;
         RunPlan.End(engine, session);
         return code;
     }

@@ -40,6 +40,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>True once the window is up.</summary>
     public bool Opened => _open;
 
+    /// <summary>Runs after the input is read and before each frame: where a bot writes its input.</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -55,6 +58,7 @@ public sealed partial class WindowHost : IDisposable
             HostKeys();
             ApplyFrameRate();
             PollInput();
+            BeforeFrame?.Invoke();
             _session.Frame(_engine, Raylib.GetFrameTime());
             ApplyCursor();
 
