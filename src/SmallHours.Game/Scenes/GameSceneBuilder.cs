@@ -40,6 +40,7 @@ public static class GameSceneBuilder
         NightIntro.Build(engine, hud);
         TrapsDefeatDemo.AddIfAsked(engine);
         NannyDoorwayDemo.AddIfAsked(engine);
+        CaptureDemo.AddIfAsked(engine);
         HallwayViewDemo.AddIfAsked(engine);
     }
 

@@ -32,6 +32,18 @@ public static class DisplayServer
 
     private static string StartXvfb()
     {
+        var (process, display) = StartPrivate();
+        s_xvfb = process;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return display;
+    }
+
+    /// <summary>
+    /// Starts an Xvfb of its own (for tests that drive the pointer and keys, which must reach no other test's window);
+    /// the caller stops it.
+    /// </summary>
+    public static (Process Xvfb, string Display) StartPrivate()
+    {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
         // -displayfd: Xvfb picks a free display itself and prints its number once it accepts clients.
         var start = new ProcessStartInfo(xvfb)
@@ -50,9 +62,7 @@ public static class DisplayServer
             process.Kill();
             throw new InvalidOperationException("Xvfb did not report a display within 15 s.");
         }
-        s_xvfb = process;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        return ":" + read.Result.Trim();
+        return (process, ":" + read.Result.Trim());
     }
 
     private static void Stop()
