@@ -15,7 +15,6 @@ public static class SavedKeys
         prefs.DeclareFloat("looksens", Panels.SensitivityMin, Panels.SensitivityMax);
         prefs.DeclareInt("TutorNotShow", 0, 1);
         prefs.DeclareInt(Ads.TrackingChoice.PrefKey, 0, 1);
-        prefs.DeclareInt(Ads.TrackingChoice.PrefKey, 0, 1);
         // The language package itself falls back to the device's language for a number it does not know; the key
         // table ("Key" + action, texts) keeps an action's key when a stored name is not a key.
         prefs.DeclareInt(OfflineLocalisation.SaveKey, int.MinValue, int.MaxValue);
