@@ -92,12 +92,22 @@ internal sealed class PlayedWindow : IDisposable
         return false;
     }
 
-    /// <summary>Holds a key down until the game says it saw what the key does, then lets go.</summary>
+    /// <summary>
+    /// Holds a key down until the game says it saw what the key does, then lets go. A press the game could not tell
+    /// from the one before (both fell between two of its frames) is let go and made again.
+    /// </summary>
     public void Press(string key, string until)
     {
-        Xdotool("keydown", key);
-        try { WaitFor(until); }
-        finally { Xdotool("keyup", key); }
+        for (var i = 0; i < 15; i++)
+        {
+            Xdotool("keydown", key);
+            var seen = TryWaitFor(until, TimeSpan.FromSeconds(3));
+            Xdotool("keyup", key);
+            // Time for a frame to see the key up, so that the next press is a press again.
+            Thread.Sleep(seen ? 500 : 1000);
+            if (seen) return;
+        }
+        WaitFor(until);
     }
 
     /// <summary>Taps a key (down a moment, up a moment) until the game says the text.</summary>
@@ -142,6 +152,12 @@ internal sealed class PlayedWindow : IDisposable
         return Png.Load(path);
     }
 
+    private static void Terminate(Process p)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", p.Id.ToString()]) { UseShellExecute = false });
+        kill?.WaitForExit(5000);
+    }
+
     private void Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
@@ -157,7 +173,9 @@ internal sealed class PlayedWindow : IDisposable
         {
             try
             {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
+                // Asked to end first, so that the X server takes its socket and lock file along.
+                if (!p.HasExited) Terminate(p);
+                if (!p.WaitForExit(5000)) p.Kill(entireProcessTree: true);
                 p.WaitForExit(5000);
             }
             catch (InvalidOperationException) { }
