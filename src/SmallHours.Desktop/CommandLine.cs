@@ -18,6 +18,7 @@ public static class CommandLine
           --ads on|off        whether the simulated advert networks fill
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
+          --fps N|vsync       frame rate for this run: a cap, 0 for none, or vsync (default: the settings)
           --check-scenes      check every scene's names, tags and references, then exit
           --help              print this text
         """;
@@ -68,6 +69,7 @@ public static class CommandLine
                         if (path.Length == 0) throw new CommandLineException("--screenshot needs a file path.");
                         o = o with { ScreenshotPath = path };
                         break;
+                    case "--fps": o = o with { Fps = FrameRate(Value()) }; break;
                     case "--seed":
                         if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                             throw new CommandLineException($"--seed needs a whole number, not '{args[i]}'.");
@@ -113,6 +115,15 @@ public static class CommandLine
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
             throw new CommandLineException($"{option} needs a whole number above 0, not '{text}'.");
+        return n;
+    }
+
+    // A cap in frames a second (0: none, at most 1000), or "vsync" for frames in step with the screen.
+    private static int FrameRate(string text)
+    {
+        if (text == "vsync") return -1;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 1000)
+            throw new CommandLineException($"--fps needs a number of frames a second (0 for no limit) or vsync, not '{text}'.");
         return n;
     }
 

@@ -33,6 +33,9 @@ public sealed record HostOptions
     /// <summary>The window's client size at start.</summary>
     public int WindowHeight { get; init; } = 720;
 
+    /// <summary>The frame rate for this run (a cap, 0 for none, -1 in step with the screen); null follows the settings.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>Starts in fullscreen.</summary>
     public bool Fullscreen { get; init; }
 

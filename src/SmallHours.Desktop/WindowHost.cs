@@ -36,9 +36,6 @@ public sealed partial class WindowHost : IDisposable
         _steps = TimeSteps.For(options);
     }
 
-    /// <summary>Frames per second the loop aims at; 0 runs as fast as it can (for measuring).</summary>
-    public int TargetFps { get; init; } = 60;
-
     /// <summary>True once the window is up.</summary>
     public bool Opened => _open;
 
@@ -55,6 +52,7 @@ public sealed partial class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             HostKeys();
+            ApplyFrameRate();
             PollInput();
             _engine.Frame(_steps.Next(Raylib.GetFrameTime()));
             ApplyCursor();
@@ -96,7 +94,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
+        ApplyFrameRate();
         if (_options.Fullscreen) ToggleFullscreen();
         // SMALLHOURS_CULLING=frustum leaves out only what is off screen, to compare with the culling by rooms.
         _scene = new SceneRenderer { CullByRoom = Environment.GetEnvironmentVariable("SMALLHOURS_CULLING") != "frustum" };

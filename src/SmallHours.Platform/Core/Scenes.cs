@@ -33,6 +33,21 @@ public sealed class SceneEnvironment
 
     /// <summary>Where fog is complete.</summary>
     public float FogEnd { get; set; } = 30f;
+
+    /// <summary>How much the eye opens to the light: scene light is multiplied by it before it is fitted to the screen.</summary>
+    public float Exposure { get; set; } = 1f;
+
+    /// <summary>The colour of the sky at the horizon; black draws no sky.</summary>
+    public Color SkyHorizon { get; set; } = Color.Black;
+
+    /// <summary>The colour of the sky overhead.</summary>
+    public Color SkyZenith { get; set; } = Color.Black;
+
+    /// <summary>Direction towards the moon (any length); zero hides it.</summary>
+    public System.Numerics.Vector3 MoonDirection { get; set; }
+
+    /// <summary>0 .. 1: how much a lightning flash lights the sky this frame.</summary>
+    public float SkyFlash { get; set; }
 }
 
 /// <summary>The scene registry and loader: build order, loads at the next frame boundary, keep-alive objects.</summary>

@@ -65,13 +65,14 @@ public static class Panels
         if (localisation != null)
         {
             var languageLabel = UiBuilder.Text(sheet, "LanguageLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left,
-                UiPlace.At(0f, 0f, 80, 440, 380, 100).WithPivot(0, 0)).Bind(WordIDs.LanguageID);
-            var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 440, 600, 100).WithPivot(1, 0), localisation);
+                UiPlace.At(0f, 0f, 80, 410, 380, 90).WithPivot(0, 0)).Bind(WordIDs.LanguageID);
+            var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 410, 600, 90).WithPivot(1, 0), localisation);
             localisation.CameraSens = sensLabel;
             localisation.Language = languageLabel;
             LanguageSelector.Wire(localisation, selector);
         }
-        SoundCueRow(sheet, 580);
+        SoundCueRow(sheet, 510);
+        FrameRateRow(sheet, 600);
         SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 760, manager, "SettingsOff", accent: true).PressedByEscape();
         return (panel, slider, number);
     }
@@ -83,6 +84,17 @@ public static class Panels
         var setting = box.SceneObject.AddComponent<SoundCueSetting>();
         setting.Mark = mark;
         box.OnClick.AddCall(setting, nameof(SoundCueSetting.Toggle));
+    }
+
+    /// <summary>The frame-rate row: its label, and a button that steps through the choices and shows the current one.</summary>
+    private static void FrameRateRow(Transform sheet, float y)
+    {
+        UiBuilder.Text(sheet, "FrameRateLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, y, 440, 70).WithPivot(0, 0))
+            .Bind(WordIDs.FrameRateID);
+        var button = UiBuilder.Button(sheet, "FrameRate", "", UiPlace.At(1f, 0f, -80, y, 480, 70).WithPivot(1, 0), Style.Button, Style.Label, Style.ButtonFont);
+        var setting = button.SceneObject.AddComponent<FrameRateSetting>();
+        setting.Label = button.Transform.FindChild("Text")!.SceneObject.GetComponent<Text>();
+        button.OnClick.AddCall(setting, nameof(FrameRateSetting.NextFrameRate));
     }
 
     /// <summary>The loading panel: black with a label, hidden until a load is pending.</summary>
