@@ -39,8 +39,12 @@ public static class GameSceneBuilder
         VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);
         NightIntro.Build(engine, hud);
+        KeyObjects.Mark(engine);
+        HouseLights.Confine(engine);
         TrapsDefeatDemo.AddIfAsked(engine);
+        ViewpointDemo.AddIfAsked(engine);
         NannyDoorwayDemo.AddIfAsked(engine);
+        CaptureDemo.AddIfAsked(engine);
         HallwayViewDemo.AddIfAsked(engine);
     }
 
