@@ -46,10 +46,12 @@ public static class MenuScene
         start.OnClick.AddCall(gm, nameof(GameManager.TutorStart));
         var settingsButton = UiBuilder.Button(safe, "SettingsButton", "", UiPlace.Centered(560, 100), Style.Button, Style.Label, Style.ButtonFont);
         settingsButton.OnClick.AddCall(gm, nameof(GameManager.SettingsOn));
+        var controlsButton = UiBuilder.Button(safe, "ControlsButton", "", UiPlace.Centered(560, 100), Style.Button, Style.Label, Style.ButtonFont)
+            .Bind(WordIDs.ControlsID);
         var exit = UiBuilder.Button(safe, "ExitButton", "", UiPlace.Centered(560, 100), Style.Button, Style.Label, Style.ButtonFont);
         exit.OnClick.AddCall(gm, nameof(GameManager.Exit));
         // The column of main buttons sits in the middle of the screen, a little below the title.
-        Layout.StackCentred(40f, Layout.Gap, start.SceneObject, settingsButton.SceneObject, exit.SceneObject);
+        Layout.StackCentred(40f, Layout.Gap, start.SceneObject, settingsButton.SceneObject, controlsButton.SceneObject, exit.SceneObject);
 
         // The maker's other games: shown only when there is somewhere to send the player.
         var android = UiBuilder.Button(safe, "MoreGamesAndroid", "", UiPlace.At(0f, 1f, Layout.Margin, -Layout.Margin, 440, 90), Style.Button, Style.Dim, 34);
@@ -89,11 +91,18 @@ public static class MenuScene
         // Above the row of the page number and the next button, on every page.
         var (checkBox, checkMark) = Panels.CheckBox(frame, "TutorNotShow", WordIDs.DontShowAgainID, UiPlace.At(0f, 1f, 50, -180, 700, 90));
         checkBox.OnClick.AddCall(gm, nameof(GameManager.TutorNotShowCheck));
+        // Beside the check box, on every page: what the keys and the gamepad do.
+        var tutorControls = UiBuilder.Button(frame, "TutorControls", "", UiPlace.At(1f, 1f, -50, -180, 300, 90), Style.Button, Style.Label, 38)
+            .Bind(WordIDs.ControlsID);
         // Its close button sits in the frame's top corner, on every page; Escape presses it too.
         UiBuilder.IconButton(frame, "TutorClose", UiIcon.Close, UiPlace.At(1f, 0f, -30, 30, 90, 90), Style.Button, Style.Label)
             .PressedByEscape().OnClick.AddCall(gm, nameof(GameManager.TutorClose));
         tutor.SetActive(false);
 
+        // Over the tutorial, which opens it too.
+        var controlsPage = ControlsScreen.Build(root);
+        controlsButton.Opens(controlsPage);
+        tutorControls.Opens(controlsPage);
         var (settings, slider, number) = Panels.Settings(root, gm, words);
         var (pause, pauseSheet) = Panels.Sheet(root, "PauseMenu", WordIDs.PausedID);
         var resume = Panels.SheetButton(pauseSheet, "ResumeButton", "", 250, gm, nameof(GameManager.ResumeButton), accent: true).PressedByEscape();
