@@ -48,19 +48,22 @@ using (engine)
 {
     engine.LinkOpener = LinkOpener.Open;
     using var signals = ShutdownSignals.Listen(engine);
-    if (options.Headless)
+    return HostFault.Guard(engine, () =>
     {
-        HeadlessHost.Run(engine, options.Frames);
-        return 0;
-    }
-    using var window = new WindowHost(engine, options);
-    try
-    {
-        return window.Run();
-    }
-    catch (InvalidOperationException e) when (!window.Opened)
-    {
-        Console.Error.WriteLine($"SmallHours: {e.Message} Use --headless to run without a window.");
-        return 1;
-    }
+        if (options.Headless)
+        {
+            HeadlessHost.Run(engine, options.Frames);
+            return 0;
+        }
+        using var window = new WindowHost(engine, options);
+        try
+        {
+            return window.Run();
+        }
+        catch (InvalidOperationException e) when (!window.Opened)
+        {
+            Console.Error.WriteLine($"SmallHours: {e.Message} Use --headless to run without a window.");
+            return 1;
+        }
+    });
 }
