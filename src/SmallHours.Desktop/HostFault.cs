@@ -4,22 +4,31 @@ namespace SmallHours.Desktop;
 
 /// <summary>
 /// A fault that escapes the host's own loop (the window, the renderer) is not allowed to take the night with it:
-/// it goes to the log with its stack trace, and the game then ends as Exit does, with the exit save.
+/// before the process ends it goes to the log with its stack trace, and the preferences are saved.
 /// </summary>
-internal static class HostFault
+internal sealed class HostFault : IDisposable
 {
-    /// <summary>Runs the host's loop and returns its exit code, or 1 after a fault that escaped it.</summary>
-    public static int Guard(Engine engine, Func<int> run)
+    private readonly Engine _engine;
+
+    private HostFault(Engine engine)
     {
-        try
-        {
-            return run();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            var log = engine.Log.FilePath is { } path ? $" (the details are in {path})" : "";
-            engine.Log.Fault($"The game stopped on a fault{log}: {e.GetType().Name}: {e.Message}", e);
-            return 1;
-        }
+        _engine = engine;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
+
+    /// <summary>Watches for faults nothing else caught while the game runs.</summary>
+    public static HostFault Watch(Engine engine) => new(engine);
+
+    private void OnUnhandled(object sender, UnhandledExceptionEventArgs args)
+    {
+        if (args.ExceptionObject is not Exception e) return;
+        var where = _engine.Log.FilePath is { } path ? $" (the details are in {path})" : "";
+        _engine.Log.Fault($"The game stopped on a fault{where}: {e.GetType().Name}: {e.Message}", e);
+        // The process ends after this handler without running the usual clean quit: do its part here.
+        _engine.Prefs.Save();
+        _engine.Log.Dispose();
+    }
+
+    /// <summary>Stops watching.</summary>
+    public void Dispose() => AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
 }

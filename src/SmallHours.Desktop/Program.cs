@@ -56,29 +56,31 @@ using (engine)
 {
     engine.LinkOpener = LinkOpener.Open;
     using var signals = ShutdownSignals.Listen(engine);
+    using var faults = HostFault.Watch(engine);
     using var bot = BotHost.Start(engine, options);
-    return HostFault.Guard(engine, () =>
+    if (options.Headless)
     {
-        if (options.Headless)
-        {
-            HeadlessHost.Run(engine, options.Frames, session, bot == null ? null : bot.BeforeFrame);
-            var exit = bot?.Finish() ?? 0;
-            RunPlan.End(engine, session);
-            return exit;
-        }
-        session.KeepFaults(engine);
-        using var window = new WindowHost(engine, options, session) { BeforeFrame = bot == null ? null : bot.BeforeFrame };
-        try
-        {
-            var code = window.Run();
-            code = bot?.Finish() ?? code;
-            RunPlan.End(engine, session);
-            return code;
-        }
-        catch (InvalidOperationException e) when (!window.Opened)
-        {
-            Console.Error.WriteLine($"SmallHours: {e.Message} Use --headless to run without a window.");
-            return 1;
-        }
-    });
+        HeadlessHost.Run(engine, options.Frames, session, bot == null ? null : bot.BeforeFrame);
+        var exit = bot?.Finish() ?? 0;
+        RunPlan.End(engine, session);
+        return exit;
+    }
+    session.KeepFaults(engine);
+    using var window = new WindowHost(engine, options, session)
+    {
+        BeforeFrame = bot == null ? null : bot.BeforeFrame,
+        Script = ScreenTourScript.For(options),
+    };
+    try
+    {
+        var code = window.Run();
+        code = bot?.Finish() ?? code;
+        RunPlan.End(engine, session);
+        return code;
+    }
+    catch (InvalidOperationException e) when (!window.Opened)
+    {
+        Console.Error.WriteLine($"SmallHours: {e.Message} Use --headless to run without a window.");
+        return 1;
+    }
 }
