@@ -19,6 +19,7 @@ public static class CommandLine
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --fps N|vsync       frame rate for this run: a cap, 0 for none, or vsync (default: the settings)
+          --bot NAME          a bot plays a night through the game's input: escape or caught
           --check-scenes      check every scene's names, tags and references, then exit
           --help              print this text
         """;
@@ -94,6 +95,12 @@ public static class CommandLine
                         break;
                     case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                     case "--check-scenes": NoValue(); o = o with { CheckScenes = true }; break;
+                    case "--bot":
+                        var bot = Value();
+                        if (!Game.Bots.BotCatalog.Names.Contains(bot))
+                            throw new CommandLineException($"--bot needs one of {string.Join(", ", Game.Bots.BotCatalog.Names)}, not '{bot}'.");
+                        o = o with { Bot = bot };
+                        break;
                     case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                     default:
                         throw new CommandLineException(arg.StartsWith('-')

@@ -10,12 +10,14 @@ public static class HeadlessHost
     public const float FrameTime = TimeSteps.Fixed;
 
     /// <summary>Runs frames until the count is reached or the game quits; returns the frames run.</summary>
-    public static int Run(Engine engine, int? frames)
+    public static int Run(Engine engine, int? frames, Action? beforeFrame = null)
     {
         engine.Input.ScreenSize = new Vector2(1280, 720);
         var run = 0;
         while ((frames == null || run < frames) && !engine.QuitRequested)
         {
+            beforeFrame?.Invoke();
+            if (engine.QuitRequested) break;
             engine.Frame(FrameTime);
             run++;
         }

@@ -39,6 +39,9 @@ public sealed record HostOptions
     /// <summary>Starts in fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>A bot that plays the game through its input ("escape", "caught"), or null for a person.</summary>
+    public string? Bot { get; init; }
+
     /// <summary>Checks every scene's contract and exits.</summary>
     public bool CheckScenes { get; init; }
 

@@ -43,20 +43,22 @@ var engine = GameBootstrap.Start(
         StateFolder = DataFolders.State(options.DataDir),
     },
     new GameSettings { AdsEnabled = options.AdsEnabled },
-    options.Scene);
+    options.Scene ?? (options.Bot != null ? SmallHours.Game.Bots.BotCatalog.Scene : null));
 using (engine)
 {
     engine.LinkOpener = LinkOpener.Open;
     using var signals = ShutdownSignals.Listen(engine);
+    using var bot = BotHost.Start(engine, options);
     if (options.Headless)
     {
-        HeadlessHost.Run(engine, options.Frames);
-        return 0;
+        HeadlessHost.Run(engine, options.Frames, bot == null ? null : bot.BeforeFrame);
+        return bot?.Finish() ?? 0;
     }
-    using var window = new WindowHost(engine, options);
+    using var window = new WindowHost(engine, options) { BeforeFrame = bot == null ? null : bot.BeforeFrame };
     try
     {
-        return window.Run();
+        var code = window.Run();
+        return bot?.Finish() ?? code;
     }
     catch (InvalidOperationException e) when (!window.Opened)
     {

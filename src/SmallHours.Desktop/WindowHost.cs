@@ -39,6 +39,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>True once the window is up.</summary>
     public bool Opened => _open;
 
+    /// <summary>Runs after the input is read and before each frame: where a bot writes its input.</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -54,6 +57,7 @@ public sealed partial class WindowHost : IDisposable
             HostKeys();
             ApplyFrameRate();
             PollInput();
+            BeforeFrame?.Invoke();
             _engine.Frame(_steps.Next(Raylib.GetFrameTime()));
             ApplyCursor();
 

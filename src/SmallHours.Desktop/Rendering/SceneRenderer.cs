@@ -11,7 +11,7 @@ namespace SmallHours.Desktop.Rendering;
 /// Draws the active scene's renderers from the main camera with the lit shader. Every object is an instance of one
 /// of a few unit meshes, so a frame is a handful of instanced draws and one buffer upload, however many objects.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int Sides = 16;
@@ -31,7 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _opaque = new(1024);
     private readonly List<DrawItem> _transparent = new(128);
     private readonly Vector4[] _lightPosRange = new Vector4[LitShader.MaxLights];
-    private readonly Vector3[] _lightColor = new Vector3[LitShader.MaxLights];
+    private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
     private Instance[] _instances = new Instance[1024];
     private uint _instanceBuffer;
@@ -43,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _shader = new LitShader();
+        _sky = new SkyShader();
         _meshes = new GpuMesh[Enum.GetValues<UnitMesh>().Length];
         // Curved meshes are kept coarse: a software renderer's cost grows with the triangles it sets up, and the
         // per-pixel lighting keeps 16 sides looking round.
@@ -105,6 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         Collect(list.Renderers, eye, frustum, rooms);
         CollectionsMarshal.AsSpan(_opaque).Sort(OpaqueOrder);
         CollectionsMarshal.AsSpan(_transparent).Sort(FarFirst);
+        CollectRooms(engine, list, eye);
         var lights = PickLights(list.Lights, eye);
         var total = _opaque.Count + _transparent.Count;
         if (total > 0) Upload();
@@ -125,11 +127,13 @@ internal sealed class SceneRenderer : IDisposable
             // The same product Raylib forms for its own draws: view, then projection.
             var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             Rlgl.EnableShader(_shader.Shader.Id);
-            _shader.SetFrame(viewProjection, ToVector(env.Ambient), ToVector(env.FogColor), env.FogStart, env.FogEnd,
+            _shader.SetFrame(viewProjection, Linear(env.Ambient), Linear(env.FogColor), env.FogStart, env.FogEnd,
                 eyeRl, _lightPosRange.AsSpan(0, lights), _lightColor.AsSpan(0, lights));
+            SetLook(env);
             // Opaque surfaces skip blending: it costs a software renderer a read of every pixel it writes.
             Rlgl.DisableColorBlend();
             DrawRuns(_opaque, 0);
+            DrawSky(env, eye, far);
             Rlgl.EnableColorBlend();
             if (_transparent.Count > 0)
             {
@@ -224,7 +228,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             _lightDistance[at] = d;
             _lightPosRange[at] = new Vector4(RaylibSpace.Point(pos), light.Range);
-            _lightColor[at] = ToVector(light.Color) * light.Intensity;
+            _lightColor[at] = new Vector4(Linear(light.Color) * light.Intensity, RoomCode(light));
         }
         return count;
     }
@@ -322,5 +326,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var mesh in _meshes) mesh.Unload();
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _shader.Dispose();
+        _sky.Dispose();
     }
 }

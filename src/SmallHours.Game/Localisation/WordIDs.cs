@@ -96,6 +96,10 @@ public enum WordIDs
     HideDirtID = 303,
     DirtHiddenID = 304,
     TakeNannyKeyID = 305,
+    DigBoardsID = 306,
+    DigBoardsLockedID = 307,
+    OpenShoeboxID = 308,
+    ShoeboxOpenedID = 309,
 
     // The safe, the intro, the nanny's bar.
     SafeNoteID = 77,

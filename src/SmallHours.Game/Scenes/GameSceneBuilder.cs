@@ -34,12 +34,17 @@ public static class GameSceneBuilder
         EscapeRoute.Build(engine, house.Transform, hud.SceneObject);
         DirtTrail.Build(engine, house.Transform, hud.SceneObject);
         NannyHabits.Build(engine, house.Transform);
+        NightObjective.Build(engine, hud.SceneObject);
         EscapeFinale.Build(engine);
         VentCrawl.Build(engine, house.Transform);
         HangingStretch.Build(engine, house.Transform);
         NightIntro.Build(engine, hud);
+        KeyObjects.Mark(engine);
+        HouseLights.Confine(engine);
         TrapsDefeatDemo.AddIfAsked(engine);
+        ViewpointDemo.AddIfAsked(engine);
         NannyDoorwayDemo.AddIfAsked(engine);
+        CaptureDemo.AddIfAsked(engine);
         HallwayViewDemo.AddIfAsked(engine);
     }
 

@@ -33,6 +33,21 @@ public sealed class SceneEnvironment
 
     /// <summary>Where fog is complete.</summary>
     public float FogEnd { get; set; } = 30f;
+
+    /// <summary>How much the eye opens to the light: scene light is multiplied by it before it is fitted to the screen.</summary>
+    public float Exposure { get; set; } = 1f;
+
+    /// <summary>The colour of the sky at the horizon; black draws no sky.</summary>
+    public Color SkyHorizon { get; set; } = Color.Black;
+
+    /// <summary>The colour of the sky overhead.</summary>
+    public Color SkyZenith { get; set; } = Color.Black;
+
+    /// <summary>Direction towards the moon (any length); zero hides it.</summary>
+    public System.Numerics.Vector3 MoonDirection { get; set; }
+
+    /// <summary>0 .. 1: how much a lightning flash lights the sky this frame.</summary>
+    public float SkyFlash { get; set; }
 }
 
 /// <summary>The scene registry and loader: build order, loads at the next frame boundary, keep-alive objects.</summary>
@@ -118,6 +133,7 @@ public sealed class SceneManager
         Environment = new SceneEnvironment();
         _engine.BuildSuspended(() => def.Build(_engine), $"scene '{def.Name}'");
         _engine.NotifySceneBuilt();
+        _engine.Log.Write(LogLevel.Info, $"Scene '{def.Name}' loaded.");
         try { Loaded?.Invoke(def); }
         catch (Exception e) { _engine.Log.Fault($"Scene-loaded handler failed: {e.GetType().Name}: {e.Message}", e); }
     }

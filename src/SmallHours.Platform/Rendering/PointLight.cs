@@ -14,6 +14,12 @@ public sealed class PointLight : Behaviour
     /// <summary>Distance at which the light has faded out, in metres.</summary>
     public float Range { get; set; } = 5f;
 
+    /// <summary>The room the light is in and lights alone (walls stop it); null lights only what is in no room (out of doors).</summary>
+    public Room? Room { get; set; }
+
+    /// <summary>A shade over the bulb: what lies above the light gets only a little of it (ceilings stay dim).</summary>
+    public bool Shaded { get; set; }
+
     /// <summary>Registers with the scene's light list.</summary>
     protected internal override void OnEnable() => Engine.GetSystem<RenderList>().Lights.Add(this);
 

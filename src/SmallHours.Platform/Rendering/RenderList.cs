@@ -11,6 +11,9 @@ public sealed class RenderList : EngineSystem
     /// <summary>Enabled point lights.</summary>
     public List<PointLight> Lights { get; } = new();
 
+    /// <summary>Enabled floor shadows.</summary>
+    public List<BlobShadow> Shadows { get; } = new();
+
     /// <summary>Enabled cameras.</summary>
     public List<Camera> Cameras { get; } = new();
 }

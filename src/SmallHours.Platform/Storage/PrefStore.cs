@@ -23,7 +23,16 @@ public sealed partial class PrefStore
     {
         _log = log;
         Folder = folder;
-        if (folder != null) Load();
+        if (folder == null) return;
+        try
+        {
+            Load();
+        }
+        catch (Exception e)
+        {
+            // Whatever the file holds, the game starts: an unforeseen fault reads as a file that cannot be read.
+            KeepFile(FilePath!, $"cannot be read ({e.GetType().Name}: {e.Message})");
+        }
     }
 
     /// <summary>The folder of prefs.json, or null when the store lives in memory only.</summary>

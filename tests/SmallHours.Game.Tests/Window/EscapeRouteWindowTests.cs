@@ -22,7 +22,8 @@ public sealed class EscapeRouteWindowTests
         // The slider under the centre: its warm fill on the left half, the dark track beyond it.
         Assert.True(image.CountNear((250, 219, 158), 470, 432, 170, 16, 40) > 1500, "no filled part of the slider");
         Assert.True(image.CountNear((250, 219, 158), 660, 432, 150, 16, 40) < 50, "the slider is full");
-        // The first stage of the hole: the red of the bricks below the slider.
-        Assert.True(image.CountNear((75, 38, 28), 480, 560, 320, 150, 45) > 10000, "no bricks showing in the wall");
+        // The first stage of the hole: the red of the bricks round the slider, in the pale patch of plaster.
+        Assert.True(image.CountNear((112, 35, 18), 480, 310, 320, 110, 45) > 10000, "no bricks showing in the wall");
+        Assert.True(image.CountNear((112, 35, 18), 330, 130, 130, 150, 45) < 100, "the plaster round the bricks is as red as they are");
     }
 }

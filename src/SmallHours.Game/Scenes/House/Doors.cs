@@ -65,6 +65,15 @@ public static class Doors
         Shape(leaf.Transform, "Knob1", Platform.Rendering.MeshShape.Sphere, new Vector3(0.4f, -0.02f, -0.9f), new Vector3(0.05f, 0.03f, 1.2f), Palette.Metal);
         Shape(leaf.Transform, "Knob2", Platform.Rendering.MeshShape.Sphere, new Vector3(0.4f, -0.02f, 0.9f), new Vector3(0.05f, 0.03f, 1.2f), Palette.Metal);
 
+        // A pale painted frame round the opening: the way through reads from across a dark room, and the leaf
+        // shows as the darker panel inside it. Drawn only: the wall's edges already stop the body.
+        var frame = Palette.DoorFrame;
+        var depth = WallThickness + 0.04f;
+        var side = LeafWidth * 0.5f + 0.045f;
+        Box(t, "FrameLeft", new Vector3(-side, DoorHeight * 0.5f, 0), new Vector3(0.07f, DoorHeight, depth), frame, solid: false);
+        Box(t, "FrameRight", new Vector3(side, DoorHeight * 0.5f, 0), new Vector3(0.07f, DoorHeight, depth), frame, solid: false);
+        Box(t, "FrameHead", new Vector3(0, DoorHeight + 0.035f, 0), new Vector3(side * 2f + 0.07f, 0.07f, depth), frame, solid: false);
+
         var creaks = door.AddComponent<SoundEnder>();
         creaks.Sound = SoundObjects.Variants(t, "CreakOpen", "DoorCreakOpen");
         creaks.Sound1 = SoundObjects.Variants(t, "CreakClose", "DoorCreakClose");

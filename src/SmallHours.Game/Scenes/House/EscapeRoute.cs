@@ -32,6 +32,7 @@ public static partial class EscapeRoute
         Nursery(route, fps);
         Bathroom(route, fps);
         Storage(route, fps);
+        LivingRoom(route, fps);
         Decoy(route, fps);
         EscapeRouteDemo.AddIfAsked(engine);
     }

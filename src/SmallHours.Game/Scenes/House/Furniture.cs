@@ -19,12 +19,25 @@ public static class Furniture
         var legH = size.Y - top;
         foreach (var (x, z) in new[] { (-lx, -lz), (lx, -lz), (-lx, lz), (lx, lz) })
             Box(t, "Leg", new Vector3(x, legH * 0.5f, z), new Vector3(0.06f, legH, 0.06f), color);
+        Shadow(table, size, 0.5f);
         return table;
     }
 
     /// <summary>A solid block standing on the floor (cupboard, bed, sofa...).</summary>
-    public static SceneObject Block(Transform parent, string name, Vector3 footCenter, Vector3 size, Color color) =>
-        Box(parent, name, footCenter + new Vector3(0, size.Y * 0.5f, 0), size, color);
+    public static SceneObject Block(Transform parent, string name, Vector3 footCenter, Vector3 size, Color color)
+    {
+        var block = Box(parent, name, footCenter + new Vector3(0, size.Y * 0.5f, 0), size, color);
+        Shadow(block, size, 0.35f);
+        return block;
+    }
+
+    // The soft shadow a piece throws on the floor around its foot, a little wider than the piece itself.
+    private static void Shadow(SceneObject piece, Vector3 size, float strength)
+    {
+        var shadow = piece.AddComponent<BlobShadow>();
+        shadow.Radius = 0.5f * MathF.Max(size.X, size.Z) + 0.2f;
+        shadow.Strength = strength;
+    }
 
     /// <summary>Builds the furniture of every room.</summary>
     public static void Build(Transform house)

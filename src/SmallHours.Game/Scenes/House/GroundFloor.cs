@@ -15,10 +15,16 @@ public static class GroundFloor
         var house = Group(null, "House");
         var t = house.Transform;
         var env = engine.Scenes.Environment;
-        env.Ambient = new Color(0.16f, 0.16f, 0.22f);
-        env.FogColor = new Color(0.015f, 0.015f, 0.03f);
-        env.FogStart = 5f;
-        env.FogEnd = 22f;
+        // Moonlit and stormy: a dim blue ambient the eye is opened to, fog to the night's blue-black, a sky
+        // brighter at the horizon (the town's glow under the clouds) with the moon low in the south-east.
+        env.Ambient = new Color(0.2f, 0.21f, 0.3f);
+        env.FogColor = new Color(0.04f, 0.045f, 0.07f);
+        env.FogStart = 6f;
+        env.FogEnd = 24f;
+        env.Exposure = 1.35f;
+        env.SkyHorizon = new Color(0.2f, 0.24f, 0.36f);
+        env.SkyZenith = new Color(0.05f, 0.06f, 0.11f);
+        env.MoonDirection = new Vector3(0.5f, 0.42f, -0.75f);
 
         FloorAndCeiling(t, "NurseryRoom", Nursery.X0, Nursery.Z0, Nursery.X1, Nursery.Z1, Palette.Floorboards, Palette.Ceiling);
         FloorAndCeiling(t, "BathroomRoom", Bathroom.X0, Bathroom.Z0, Bathroom.X1, Bathroom.Z1, Palette.Tiles, Palette.Ceiling);
@@ -51,14 +57,28 @@ public static class GroundFloor
         WallAlongZ(t, "StorageLivingWall", SouthZ, HallSouthZ, DigWallX, Palette.StorageWall);
         WallAlongZ(t, "LivingNannyWall", SouthZ, HallSouthZ, LivingRoom.X1, Palette.Wallpaper);
 
-        // Porch: a low fence around the garden side.
-        WallAlongX(t, "PorchNorthFence", EastX, Porch.X1, Porch.Z1, Color.FromHex("#4b3a2a"));
-        WallAlongX(t, "PorchSouthFence", EastX, Porch.X1, Porch.Z0, Color.FromHex("#4b3a2a"));
-        WallAlongZ(t, "PorchEastFence", Porch.Z0, Porch.Z1, Porch.X1, Color.FromHex("#4b3a2a"));
+        // Porch: open to the sky, a waist-high fence around the garden side (high for a child, so the way out
+        // stays the path), its rails pale where the moon catches them.
+        Fence(t, "PorchNorthFence", new Vector3((EastX + Porch.X1) * 0.5f, 0f, Porch.Z1), new Vector3(Porch.X1 - EastX, 0f, 0f));
+        Fence(t, "PorchSouthFence", new Vector3((EastX + Porch.X1) * 0.5f, 0f, Porch.Z0), new Vector3(Porch.X1 - EastX, 0f, 0f));
+        Fence(t, "PorchEastFence", new Vector3(Porch.X1, 0f, (Porch.Z0 + Porch.Z1) * 0.5f), new Vector3(0f, 0f, Porch.Z1 - Porch.Z0));
 
         RoomMap(t);
         Lighting(t);
         return house;
+    }
+
+    // 1.1 m: a child cannot see over it, nor climb it.
+    private const float FenceHeight = 1.1f;
+
+    private static void Fence(Transform t, string name, Vector3 foot, Vector3 run)
+    {
+        var alongX = run.X > run.Z;
+        var length = alongX ? run.X : run.Z;
+        var size = alongX ? new Vector3(length, FenceHeight, 0.1f) : new Vector3(0.1f, FenceHeight, length);
+        Box(t, name, foot + new Vector3(0f, FenceHeight * 0.5f, 0f), size, Color.FromHex("#4b3a2a"));
+        Box(t, name + "Rail", foot + new Vector3(0f, FenceHeight + 0.03f, 0f), new Vector3(alongX ? length : 0.14f, 0.06f, alongX ? 0.14f : length),
+            Color.FromHex("#8c7a62"), solid: false);
     }
 
     /// <summary>The rooms sight is reckoned by: floor to ceiling over each area; the porch is open air.</summary>

@@ -106,7 +106,10 @@ public static class HouseKit
         return room;
     }
 
-    /// <summary>A lamp: a glowing bulb with a point light.</summary>
+    /// <summary>
+    /// A lamp: a glowing bulb with a point light. One hung near the ceiling gets a cloth shade on a cord: it throws
+    /// its light down into the room, and from below it reads as a pendant lamp, not a bare ball in the air.
+    /// </summary>
     public static SceneObject Lamp(Transform parent, string name, Vector3 position, Color color, float intensity, float range, float bulb = 0.12f)
     {
         var lamp = Group(parent, name, position);
@@ -116,8 +119,23 @@ public static class HouseKit
         light.Range = range;
         var glow = Shape(lamp.Transform, "Bulb", MeshShape.Sphere, Vector3.Zero, new Vector3(bulb), color);
         glow.GetComponent<MeshRenderer>()!.Emission = color.Scaled(0.9f);
+        var worldY = parent.TransformPoint(position).Y;
+        // A bulb too small to see is light from outside (the moon through a window), not a lamp.
+        if (worldY > PendantHeight && bulb > 0.03f)
+        {
+            light.Shaded = true;
+            var shade = Shape(lamp.Transform, "Shade", MeshShape.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.42f, 0.22f, 0.42f), ShadeCloth);
+            shade.GetComponent<MeshRenderer>()!.Emission = color.Scaled(0.12f);
+            Shape(lamp.Transform, "Cord", MeshShape.Cylinder, new Vector3(0f, (CeilingHeight - worldY) * 0.5f + 0.1f, 0f),
+                new Vector3(0.015f, CeilingHeight - worldY, 0.015f), ShadeCloth);
+        }
         return lamp;
     }
+
+    // Lamps above this hang from the ceiling.
+    private const float PendantHeight = 2f;
+
+    private static readonly Color ShadeCloth = Color.FromHex("#6b5a48");
 
     /// <summary>A trigger volume (a box collider that does not block).</summary>
     public static SceneObject Volume(Transform parent, string name, Vector3 center, Vector3 size, string tag = "Untagged")

@@ -72,6 +72,8 @@ public static class NannyHouse
     public static SceneObject Nanny(Engine engine, SceneObject fps, SceneObject trapTarget, List<SceneObject> waypoints, List<SceneObject> spawns)
     {
         var nanny = new SceneObject(engine, "Nanny") { Tag = "Enemy", Layer = Layers.NameToLayer("Enemy") };
+        var shadow = nanny.AddComponent<BlobShadow>();
+        (shadow.Radius, shadow.Strength) = (0.55f, 0.55f);
         nanny.Transform.Position = spawns[0].Transform.Position;
         // She starts every night facing south, toward the hallway; only her position depends on the spawn.
         nanny.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);

@@ -14,7 +14,9 @@ public static class Palette
     public static readonly Color Floorboards = Color.FromHex("#6b4a32");
     public static readonly Color Tiles = Color.FromHex("#a9b3b8");
     public static readonly Color Rug = Color.FromHex("#7c2f3a");
-    public static readonly Color Ceiling = Color.FromHex("#d8d4cc");
+    // Ceilings sit in the dark above the lamps' shades: a grey under the walls' tones, not the palest surface.
+    public static readonly Color Ceiling = Color.FromHex("#5e5a55");
+    public static readonly Color DoorFrame = Color.FromHex("#c2b59e");
     public static readonly Color Wood = Color.FromHex("#8a5a3b");
     public static readonly Color DarkWood = Color.FromHex("#4e3222");
     public static readonly Color Cloth = Color.FromHex("#c8b8a8");

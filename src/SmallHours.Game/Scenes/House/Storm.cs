@@ -49,6 +49,7 @@ public static class Storm
         thunder.ThunderSound = sound;
         thunder.Lightning = flashes;
         thunder.ShadowFromLightning = shadow.GetComponent<MeshRenderer>()!;
+        storm.AddComponent<StormSky>().Storm = thunder;
         return thunder;
     }
 }

@@ -26,10 +26,10 @@ public static class VentCrawl
     public const float Seconds = 5.4f;
 
     /// <summary>The storage room's vent, high on its east wall, where the shaft comes out.</summary>
-    public static readonly Vector3 StorageVent = new(HouseLayout.DigWallX - WallThickness * 0.5f - 0.01f, 1.15f, 3.75f);
+    public static readonly Vector3 StorageVent = new(HouseLayout.DigWallX - WallThickness * 0.5f - 0.01f, 1.15f, 2.85f);
 
     /// <summary>Where the child lands on the storage floor, facing west into the room (its controller's centre).</summary>
-    public static readonly Vector3 Landing = new(5.45f, PlayerRig.Height * 0.5f + 0.02f, 3.75f);
+    public static readonly Vector3 Landing = new(5.45f, PlayerRig.Height * 0.5f + 0.02f, 2.85f);
 
     private static readonly Color Pyjamas = Color.FromHex("#a9c7e8");
     private static readonly Color Skin = Color.FromHex("#f1c9a5");
