@@ -25,6 +25,13 @@ internal static class SideBySideCommand
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--rounds" && int.TryParse(args[i + 1], out var r) && r > 0) rounds = r;
 
+        var replay = Array.IndexOf(args, "--bare-replay");
+        if (replay >= 0 && replay + 1 < args.Length)
+        {
+            var demo = args[replay + 1] == "-" ? "" : args[replay + 1];
+            var count = Array.IndexOf(args, "--frames") is var k and >= 0 && k + 1 < args.Length && int.TryParse(args[k + 1], out var c) ? c : 300;
+            return BareReplay.Run(demo, 60, count);
+        }
         var why = args.Contains("--alloc-types");
         var frames = 150;
         for (var i = 0; i < args.Length - 1; i++)
@@ -35,6 +42,7 @@ internal static class SideBySideCommand
             Traps(rounds);
         }
         Allocations(why, frames);
+        if (!args.Contains("--alloc-only")) WindowFigures.Run(Math.Max(3, rounds / 3));
         return 0;
     }
 

@@ -21,22 +21,27 @@ public static class WindowRunner
 
     /// <summary>Like <see cref="RunWindow(int, bool, string[])"/>, with one variable set in the game's environment only (a demo, say), not in the tests' own.</summary>
     public static HostRun RunWindow(int frames, bool intro, (string Name, string Value) variable, params string[] args) =>
-        Window(frames, intro, fixedStep: true, args, variable);
+        Window(frames, intro, fixedStep: true, args, [variable]);
 
     /// <summary>Like <see cref="RunWindow(int, bool, string[])"/>, with several variables set in the game's environment only.</summary>
     public static HostRun RunWindow(int frames, bool intro, (string Name, string Value)[] variables, params string[] args) =>
         Window(frames, intro, fixedStep: true, args, variables);
 
+    /// <summary>Like <see cref="RunWindow(int, bool, (string Name, string Value)[], string[])"/>, on a display of the caller's (a private one, say).</summary>
+    public static HostRun RunWindowOn(string display, int frames, (string Name, string Value)[] variables, params string[] args) =>
+        Window(frames, intro: false, fixedStep: true, args, variables, display);
+
     /// <summary>Opens the game in a window on real frame time, as a player runs it, and returns the last frame.</summary>
     public static HostRun RunWindowOnRealTime(int frames, params string[] args) => Window(frames, intro: false, fixedStep: false, args);
 
-    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, params (string Name, string Value)[] variables)
+    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, (string Name, string Value)[]? variables = null,
+        string? display = null)
     {
         var dataDir = NewDataDir();
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
         if (fixedStep) all.Add("--fixed-step");
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, variables);
+        var (code, stdout, stderr) = Start(all, display ?? DisplayServer.Display, intro, variables ?? []);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
     }
 
