@@ -11,13 +11,9 @@ public sealed partial class RoomCullingWindowTests
     public void The_view_culled_by_rooms_is_the_view_culled_by_the_frustum_alone(string demo)
     {
         string[] args = ["--scene", "GameScene", "--seed", "5"];
-        // A display of its own: on the shared one, other tests' windows and pointers may reach these two.
-        var (xvfb, display) = DisplayServer.StartPrivate();
-        using var rooms = WindowRunner.RunWindowOn(display, 40, [("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", "rooms")], args);
-        using var frustum = WindowRunner.RunWindowOn(display, 40, [("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", "frustum")], args);
-        xvfb.Kill();
-        xvfb.WaitForExit(5000);
-        xvfb.Dispose();
+        // Each on a display of its own: compared pixel for pixel, no other test's window may cover either.
+        using var rooms = WindowRunner.RunWindowAlone(40, false, [("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", "rooms")], args);
+        using var frustum = WindowRunner.RunWindowAlone(40, false, [("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", "frustum")], args);
 
         Assert.True(rooms.ExitCode == 0, rooms.Output);
         Assert.True(frustum.ExitCode == 0, frustum.Output);
