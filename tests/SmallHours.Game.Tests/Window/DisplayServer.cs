@@ -55,6 +55,33 @@ public static class DisplayServer
         return ":" + read.Result.Trim();
     }
 
+    /// <summary>
+    /// Starts an Xvfb of its own, for tests that drive the pointer and keys (which must reach no other test's
+    /// window); the caller stops it. Its number is high, so that a $DISPLAY of :0 set around the tests never
+    /// points at it.
+    /// </summary>
+    public static (Process Xvfb, string Display) StartPrivate()
+    {
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
+        for (var n = 200 + Environment.ProcessId % 50 * 4; n < 600; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            // Ready once its socket is there; gone at once when another server took the number first.
+            for (var i = 0; i < 150 && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return (process, $":{n}");
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+        throw new InvalidOperationException("No free display number for a private Xvfb.");
+    }
+
     private static void Stop()
     {
         var p = s_xvfb;
