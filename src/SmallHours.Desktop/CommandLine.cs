@@ -14,6 +14,8 @@ public static class CommandLine
           --fixed-step        advance the game by 1/60 s per drawn frame, whatever the real frame time
           --screenshot PATH   save the last frame as a PNG (after --frames N, else after 120 frames)
           --seed N            seed of the game's random generator
+          --record FILE       write this run's seed, time steps and input to FILE, for --replay
+          --replay FILE       play back a recorded run (headless or in the window) to the same end state
           --data-dir DIR      folder of prefs.json and log.txt
           --ads on|off        whether the simulated advert networks fill
           --window WxH        window size in pixels (default 1280x720)
@@ -76,6 +78,8 @@ public static class CommandLine
                             throw new CommandLineException($"--seed needs a whole number, not '{args[i]}'.");
                         o = o with { Seed = seed };
                         break;
+                    case "--record": o = o with { RecordPath = FilePath(arg, Value()) }; break;
+                    case "--replay": o = o with { ReplayPath = FilePath(arg, Value()) }; break;
                     case "--data-dir":
                         var dir = Value();
                         if (dir.Length == 0) throw new CommandLineException("--data-dir needs a folder.");
@@ -115,8 +119,13 @@ public static class CommandLine
         }
         if (o.Headless && o.ScreenshotPath != null)
             return new CommandLineResult(null, "--screenshot needs a window; it cannot be used with --headless.");
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Scene != null || o.Seed != null || !o.AdsEnabled))
+            return new CommandLineResult(null, "--replay takes the seed, scene and advert setting from the record; it cannot be used with --record, --scene, --seed or --ads.");
         return new CommandLineResult(o, null);
     }
+
+    private static string FilePath(string option, string path) =>
+        path.Length == 0 ? throw new CommandLineException($"{option} needs a file path.") : path;
 
     private static int PositiveInt(string option, string text)
     {

@@ -39,6 +39,12 @@ public sealed record HostOptions
     /// <summary>Starts in fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Where to write the record of this run (seed, each frame's step and input), for --replay.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded run to play back instead of live input.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>A bot that plays the game through its input ("escape", "caught"), or null for a person.</summary>
     public string? Bot { get; init; }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SmallHours.Desktop.Audio;
+using SmallHours.Desktop.Replays;
 using SmallHours.Desktop.Rendering;
 using SmallHours.Platform.Audio;
 using SmallHours.Platform.Core;
@@ -19,7 +20,7 @@ public sealed partial class WindowHost : IDisposable
 
     private readonly Engine _engine;
     private readonly HostOptions _options;
-    private readonly TimeSteps _steps;
+    private readonly RunSession _session;
     private SceneRenderer? _scene;
     private UiPainter? _ui;
     private RaylibAudioOutput? _audio;
@@ -29,11 +30,11 @@ public sealed partial class WindowHost : IDisposable
     private bool _open;
 
     /// <summary>Opens the window for an engine that already has the game installed.</summary>
-    public WindowHost(Engine engine, HostOptions options)
+    public WindowHost(Engine engine, HostOptions options, RunSession session)
     {
         _engine = engine;
         _options = options;
-        _steps = TimeSteps.For(options);
+        _session = session;
     }
 
     /// <summary>True once the window is up.</summary>
@@ -52,13 +53,13 @@ public sealed partial class WindowHost : IDisposable
         var limit = _options.Frames ?? (_options.ScreenshotPath != null ? DefaultScreenshotFrames : (int?)null);
         var exitCode = 0;
         var clock = Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_session.ReplayDone)
         {
             HostKeys();
             ApplyFrameRate();
             PollInput();
             BeforeFrame?.Invoke();
-            _engine.Frame(_steps.Next(Raylib.GetFrameTime()));
+            _session.Frame(_engine, Raylib.GetFrameTime());
             ApplyCursor();
 
             Raylib.BeginDrawing();
@@ -79,12 +80,7 @@ public sealed partial class WindowHost : IDisposable
         if (FramesDrawn > 0 && seconds > 0)
             Log.Info($"Drew {FramesDrawn} frames in {seconds:0.00} s ({FramesDrawn / seconds:0.0} fps).");
         if (_scene != null) Log.Info($"The last frame drew {_scene.LastInstances} meshes in {_scene.LastDrawCalls} draws.");
-        // Where the last frame was seen from: lets a window run tell how far the view travelled.
-        if (Camera.Main is { } view)
-        {
-            var p = view.Transform.Position;
-            Log.Info(FormattableString.Invariant($"View at ({p.X:0.000}, {p.Y:0.000}, {p.Z:0.000})."));
-        }
+        HeadlessHost.ReportView();
         return exitCode;
     }
 
@@ -116,7 +112,7 @@ public sealed partial class WindowHost : IDisposable
         // A minimised window is the desktop's "app in the background".
         _minimised = minimised;
         if (minimised) _engine.Input.ReleaseAll();
-        _engine.SetApplicationPaused(minimised);
+        _session.SetApplicationPaused(_engine, minimised);
     }
 
     // Borderless fullscreen: no video-mode switch, so leaving it restores the desktop as it was.

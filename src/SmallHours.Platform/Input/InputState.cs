@@ -3,7 +3,7 @@ using System.Numerics;
 namespace SmallHours.Platform.Input;
 
 /// <summary>Keys, mouse and pointers as polled for this frame; the host (or a test) writes, the game reads.</summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _keyNow = new bool[KeyCount];

@@ -41,6 +41,9 @@ public sealed partial class PrefStore
     /// <summary>The full path of prefs.json, or null.</summary>
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
 
+    /// <summary>Every key held, in ordinal order.</summary>
+    public IEnumerable<string> Keys => _values.Keys.Order(StringComparer.Ordinal);
+
     /// <summary>True when the key holds a value of any kind.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 

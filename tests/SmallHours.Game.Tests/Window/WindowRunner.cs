@@ -36,8 +36,20 @@ public static class WindowRunner
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
         if (fixedStep) all.Add("--fixed-step");
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, variables);
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, drive: null, variables);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
+    }
+
+    /// <summary>
+    /// Opens the game in a window, with these arguments and a fresh data folder, and hands the running process's id
+    /// to the driver (which may send it real X input) until the game ends by itself.
+    /// </summary>
+    public static HostRun RunWindowDriven(Action<int> drive, params string[] args)
+    {
+        var dataDir = NewDataDir();
+        var all = new List<string>(args) { "--data-dir", dataDir };
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro: false, drive);
+        return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
     /// <summary>Runs the executable without a display, with these arguments and a fresh data folder.</summary>
@@ -48,18 +60,24 @@ public static class WindowRunner
     {
         // The folder first: a --data-dir among the arguments still has the last word.
         List<string> all = ["--data-dir", dataDir, .. args];
-        var (code, stdout, stderr) = Start(all, display, intro: false);
+        var (code, stdout, stderr) = Start(all, display, intro: false, drive: null);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
     private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro,
-        params (string Name, string Value)[] variables)
+        Action<int>? drive, params (string Name, string Value)[] variables)
     {
         var info = StartInfo(args, display, intro);
         foreach (var (name, value) in variables) info.Environment[name] = value;
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        try { drive?.Invoke(process.Id); }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
