@@ -23,6 +23,8 @@ public static class CommandLine
           --fps N|vsync       frame rate for this run: a cap, 0 for none, or vsync (default: the settings)
           --bot NAME          a bot plays a night through the game's input: escape or caught
           --check-scenes      check every scene's names, tags and references, then exit
+          --tour DIR          visit every screen at every window size of the layout table, save a screenshot
+                              of each into DIR and check its layout; exit 1 on any fault
           --help              print this text
         """;
 
@@ -98,6 +100,11 @@ public static class CommandLine
                         o = o with { WindowWidth = w, WindowHeight = h };
                         break;
                     case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
+                    case "--tour":
+                        var tour = Value();
+                        if (tour.Length == 0) throw new CommandLineException("--tour needs a folder.");
+                        o = o with { TourFolder = tour };
+                        break;
                     case "--check-scenes": NoValue(); o = o with { CheckScenes = true }; break;
                     case "--bot":
                         var bot = Value();
@@ -117,6 +124,8 @@ public static class CommandLine
                 return new CommandLineResult(null, e.Message);
             }
         }
+        if (o.Headless && o.TourFolder != null)
+            return new CommandLineResult(null, "--tour needs a window; it cannot be used with --headless.");
         if (o.Headless && o.ScreenshotPath != null)
             return new CommandLineResult(null, "--screenshot needs a window; it cannot be used with --headless.");
         if (o.ReplayPath != null && (o.RecordPath != null || o.Scene != null || o.Seed != null || !o.AdsEnabled))

@@ -39,6 +39,9 @@ public sealed record HostOptions
     /// <summary>Starts in fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>The folder a tour of every screen saves its screenshots into; null plays the game.</summary>
+    public string? TourFolder { get; init; }
+
     /// <summary>Where to write the record of this run (seed, each frame's step and input), for --replay.</summary>
     public string? RecordPath { get; init; }
 

@@ -65,7 +65,11 @@ using (engine)
         return exit;
     }
     session.KeepFaults(engine);
-    using var window = new WindowHost(engine, options, session) { BeforeFrame = bot == null ? null : bot.BeforeFrame };
+    using var window = new WindowHost(engine, options, session)
+    {
+        BeforeFrame = bot == null ? null : bot.BeforeFrame,
+        Script = ScreenTourScript.For(options),
+    };
     try
     {
         var code = window.Run();

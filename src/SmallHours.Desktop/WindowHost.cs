@@ -37,6 +37,9 @@ public sealed partial class WindowHost : IDisposable
         _session = session;
     }
 
+    /// <summary>A script that drives the window run (a tour of the screens), or null for play.</summary>
+    public IWindowScript? Script { get; init; }
+
     /// <summary>True once the window is up.</summary>
     public bool Opened => _open;
 
@@ -56,6 +59,7 @@ public sealed partial class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_session.ReplayDone)
         {
             HostKeys();
+            Script?.BeforeFrame(_engine);
             ApplyFrameRate();
             PollInput();
             BeforeFrame?.Invoke();
@@ -66,7 +70,7 @@ public sealed partial class WindowHost : IDisposable
             _scene!.Draw(_engine);
             _ui!.Draw(_engine);
             FramesDrawn++;
-            var last = _engine.QuitRequested || FramesDrawn == limit;
+            var last = _engine.QuitRequested || FramesDrawn == limit || Script?.AfterDraw(_engine) == true;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) DeveloperScreenshot();
             if (last && _options.ScreenshotPath != null && !Screenshots.Save(_options.ScreenshotPath))
             {
@@ -81,7 +85,7 @@ public sealed partial class WindowHost : IDisposable
             Log.Info($"Drew {FramesDrawn} frames in {seconds:0.00} s ({FramesDrawn / seconds:0.0} fps).");
         if (_scene != null) Log.Info($"The last frame drew {_scene.LastInstances} meshes in {_scene.LastDrawCalls} draws.");
         HeadlessHost.ReportView();
-        return exitCode;
+        return exitCode != 0 ? exitCode : Script?.ExitCode ?? 0;
     }
 
     private void Open()
@@ -95,7 +99,8 @@ public sealed partial class WindowHost : IDisposable
         // Escape belongs to the game (pause), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.Fullscreen) _engine.Display.Fullscreen = true;
+        ApplyDisplay();
         // SMALLHOURS_CULLING=frustum leaves out only what is off screen, to compare with the culling by rooms.
         _scene = new SceneRenderer { CullByRoom = Environment.GetEnvironmentVariable("SMALLHOURS_CULLING") != "frustum" };
         _ui = new UiPainter();
@@ -105,7 +110,8 @@ public sealed partial class WindowHost : IDisposable
 
     private void HostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _engine.Display.Fullscreen = !_engine.Display.Fullscreen;
+        ApplyDisplay();
         WatchFocus();
         var minimised = Raylib.IsWindowMinimized();
         if (minimised == _minimised) return;
@@ -114,9 +120,6 @@ public sealed partial class WindowHost : IDisposable
         if (minimised) _engine.Input.ReleaseAll();
         _session.SetApplicationPaused(_engine, minimised);
     }
-
-    // Borderless fullscreen: no video-mode switch, so leaving it restores the desktop as it was.
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     private void PollInput()
     {

@@ -112,6 +112,13 @@ public sealed partial class InputState
 
     private bool WasHeld(Key key) => _keyPrev[(int)key];
 
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down this frame; None when none did.</summary>
+    public Key FirstKeyDown()
+    {
+        for (var i = 1; i < KeyCount; i++) if (_keyHeld[i] && !_keyPrev[i]) return (Key)i;
+        return Key.None;
+    }
+
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown
     {
