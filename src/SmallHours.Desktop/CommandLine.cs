@@ -14,12 +14,17 @@ public static class CommandLine
           --fixed-step        advance the game by 1/60 s per drawn frame, whatever the real frame time
           --screenshot PATH   save the last frame as a PNG (after --frames N, else after 120 frames)
           --seed N            seed of the game's random generator
+          --record FILE       write this run's seed, time steps and input to FILE, for --replay
+          --replay FILE       play back a recorded run (headless or in the window) to the same end state
           --data-dir DIR      folder of prefs.json and log.txt
           --ads on|off        whether the simulated advert networks fill
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --fps N|vsync       frame rate for this run: a cap, 0 for none, or vsync (default: the settings)
+          --bot NAME          a bot plays a night through the game's input: escape or caught
           --check-scenes      check every scene's names, tags and references, then exit
+          --tour DIR          visit every screen at every window size of the layout table, save a screenshot
+                              of each into DIR and check its layout; exit 1 on any fault
           --help              print this text
         """;
 
@@ -75,6 +80,8 @@ public static class CommandLine
                             throw new CommandLineException($"--seed needs a whole number, not '{args[i]}'.");
                         o = o with { Seed = seed };
                         break;
+                    case "--record": o = o with { RecordPath = FilePath(arg, Value()) }; break;
+                    case "--replay": o = o with { ReplayPath = FilePath(arg, Value()) }; break;
                     case "--data-dir":
                         var dir = Value();
                         if (dir.Length == 0) throw new CommandLineException("--data-dir needs a folder.");
@@ -93,7 +100,18 @@ public static class CommandLine
                         o = o with { WindowWidth = w, WindowHeight = h };
                         break;
                     case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
+                    case "--tour":
+                        var tour = Value();
+                        if (tour.Length == 0) throw new CommandLineException("--tour needs a folder.");
+                        o = o with { TourFolder = tour };
+                        break;
                     case "--check-scenes": NoValue(); o = o with { CheckScenes = true }; break;
+                    case "--bot":
+                        var bot = Value();
+                        if (!Game.Bots.BotCatalog.Names.Contains(bot))
+                            throw new CommandLineException($"--bot needs one of {string.Join(", ", Game.Bots.BotCatalog.Names)}, not '{bot}'.");
+                        o = o with { Bot = bot };
+                        break;
                     case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                     default:
                         throw new CommandLineException(arg.StartsWith('-')
@@ -106,10 +124,17 @@ public static class CommandLine
                 return new CommandLineResult(null, e.Message);
             }
         }
+        if (o.Headless && o.TourFolder != null)
+            return new CommandLineResult(null, "--tour needs a window; it cannot be used with --headless.");
         if (o.Headless && o.ScreenshotPath != null)
             return new CommandLineResult(null, "--screenshot needs a window; it cannot be used with --headless.");
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Scene != null || o.Seed != null || !o.AdsEnabled))
+            return new CommandLineResult(null, "--replay takes the seed, scene and advert setting from the record; it cannot be used with --record, --scene, --seed or --ads.");
         return new CommandLineResult(o, null);
     }
+
+    private static string FilePath(string option, string path) =>
+        path.Length == 0 ? throw new CommandLineException($"{option} needs a file path.") : path;
 
     private static int PositiveInt(string option, string text)
     {

@@ -39,6 +39,18 @@ public sealed record HostOptions
     /// <summary>Starts in fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>The folder a tour of every screen saves its screenshots into; null plays the game.</summary>
+    public string? TourFolder { get; init; }
+
+    /// <summary>Where to write the record of this run (seed, each frame's step and input), for --replay.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded run to play back instead of live input.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>A bot that plays the game through its input ("escape", "caught"), or null for a person.</summary>
+    public string? Bot { get; init; }
+
     /// <summary>Checks every scene's contract and exits.</summary>
     public bool CheckScenes { get; init; }
 

@@ -1,4 +1,5 @@
 using SmallHours.Desktop;
+using SmallHours.Desktop.Replays;
 using SmallHours.Game;
 using SmallHours.Platform.Core;
 
@@ -15,6 +16,13 @@ if (options.Help)
 {
     Console.Out.WriteLine(CommandLine.Usage);
     return 0;
+}
+RunSession session;
+try { (options, session) = RunPlan.Prepare(options); }
+catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"SmallHours: {e.Message}");
+    return 2;
 }
 
 if (LaunchChecks.UnknownScene(options.Scene) is { } unknownScene)
@@ -43,20 +51,31 @@ var engine = GameBootstrap.Start(
         StateFolder = DataFolders.State(options.DataDir),
     },
     new GameSettings { AdsEnabled = options.AdsEnabled },
-    options.Scene);
+    options.Scene ?? (options.Bot != null ? SmallHours.Game.Bots.BotCatalog.Scene : null));
 using (engine)
 {
     engine.LinkOpener = LinkOpener.Open;
     using var signals = ShutdownSignals.Listen(engine);
+    using var bot = BotHost.Start(engine, options);
     if (options.Headless)
     {
-        HeadlessHost.Run(engine, options.Frames);
-        return 0;
+        HeadlessHost.Run(engine, options.Frames, session, bot == null ? null : bot.BeforeFrame);
+        var exit = bot?.Finish() ?? 0;
+        RunPlan.End(engine, session);
+        return exit;
     }
-    using var window = new WindowHost(engine, options);
+    session.KeepFaults(engine);
+    using var window = new WindowHost(engine, options, session)
+    {
+        BeforeFrame = bot == null ? null : bot.BeforeFrame,
+        Script = ScreenTourScript.For(options),
+    };
     try
     {
-        return window.Run();
+        var code = window.Run();
+        code = bot?.Finish() ?? code;
+        RunPlan.End(engine, session);
+        return code;
     }
     catch (InvalidOperationException e) when (!window.Opened)
     {

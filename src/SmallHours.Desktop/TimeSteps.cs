@@ -2,8 +2,8 @@ namespace SmallHours.Desktop;
 
 /// <summary>
 /// Where each frame's time step comes from: the real time the last frame took, a fixed 1/60 s (headless runs and
-/// window runs that must cover the same game time at any machine load), or the steps a recorded run took. The host
-/// asks this for every frame; nothing else in the game reads the machine's clock.
+/// window runs that must cover the same game time at any machine load), or the steps a recorded run took (a
+/// <see cref="Replays.Replay"/>). The host asks this for every frame; nothing else in the game reads the machine's clock.
 /// </summary>
 public abstract class TimeSteps
 {
@@ -19,8 +19,8 @@ public abstract class TimeSteps
     /// <summary>Every frame advances the game by 1/60 s, however long it took to draw.</summary>
     public static TimeSteps FixedSixtieth { get; } = new FixedSteps();
 
-    /// <summary>The steps the command line asks for: fixed where --fixed-step is given, else real.</summary>
-    public static TimeSteps For(HostOptions options) => options.FixedStep ? FixedSixtieth : Real;
+    /// <summary>The steps of a live run: fixed headless or where --fixed-step is given, else real.</summary>
+    public static TimeSteps For(HostOptions options) => options.Headless || options.FixedStep ? FixedSixtieth : Real;
 
     private sealed class RealSteps : TimeSteps
     {

@@ -25,6 +25,6 @@ public sealed partial class WindowHost
         var away = Raylib.IsWindowMinimized() || (_everFocused && !focused);
         if (away == !_engine.WindowFocused) return;
         if (away) _engine.Input.ReleaseAll();
-        _engine.SetWindowFocused(!away);
+        _session.SetWindowFocused(_engine, !away);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SmallHours.Desktop.Audio;
+using SmallHours.Desktop.Replays;
 using SmallHours.Desktop.Rendering;
 using SmallHours.Platform.Audio;
 using SmallHours.Platform.Core;
@@ -19,7 +20,7 @@ public sealed partial class WindowHost : IDisposable
 
     private readonly Engine _engine;
     private readonly HostOptions _options;
-    private readonly TimeSteps _steps;
+    private readonly RunSession _session;
     private SceneRenderer? _scene;
     private UiPainter? _ui;
     private RaylibAudioOutput? _audio;
@@ -29,15 +30,21 @@ public sealed partial class WindowHost : IDisposable
     private bool _open;
 
     /// <summary>Opens the window for an engine that already has the game installed.</summary>
-    public WindowHost(Engine engine, HostOptions options)
+    public WindowHost(Engine engine, HostOptions options, RunSession session)
     {
         _engine = engine;
         _options = options;
-        _steps = TimeSteps.For(options);
+        _session = session;
     }
+
+    /// <summary>A script that drives the window run (a tour of the screens), or null for play.</summary>
+    public IWindowScript? Script { get; init; }
 
     /// <summary>True once the window is up.</summary>
     public bool Opened => _open;
+
+    /// <summary>Runs after the input is read and before each frame: where a bot writes its input.</summary>
+    public Action? BeforeFrame { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
@@ -49,19 +56,21 @@ public sealed partial class WindowHost : IDisposable
         var limit = _options.Frames ?? (_options.ScreenshotPath != null ? DefaultScreenshotFrames : (int?)null);
         var exitCode = 0;
         var clock = Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_session.ReplayDone)
         {
             HostKeys();
+            Script?.BeforeFrame(_engine);
             ApplyFrameRate();
             PollInput();
-            _engine.Frame(_steps.Next(Raylib.GetFrameTime()));
+            BeforeFrame?.Invoke();
+            _session.Frame(_engine, Raylib.GetFrameTime());
             ApplyCursor();
 
             Raylib.BeginDrawing();
             _scene!.Draw(_engine);
             _ui!.Draw(_engine);
             FramesDrawn++;
-            var last = _engine.QuitRequested || FramesDrawn == limit;
+            var last = _engine.QuitRequested || FramesDrawn == limit || Script?.AfterDraw(_engine) == true;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) DeveloperScreenshot();
             if (last && _options.ScreenshotPath != null && !Screenshots.Save(_options.ScreenshotPath))
             {
@@ -75,13 +84,8 @@ public sealed partial class WindowHost : IDisposable
         if (FramesDrawn > 0 && seconds > 0)
             Log.Info($"Drew {FramesDrawn} frames in {seconds:0.00} s ({FramesDrawn / seconds:0.0} fps).");
         if (_scene != null) Log.Info($"The last frame drew {_scene.LastInstances} meshes in {_scene.LastDrawCalls} draws.");
-        // Where the last frame was seen from: lets a window run tell how far the view travelled.
-        if (Camera.Main is { } view)
-        {
-            var p = view.Transform.Position;
-            Log.Info(FormattableString.Invariant($"View at ({p.X:0.000}, {p.Y:0.000}, {p.Z:0.000})."));
-        }
-        return exitCode;
+        HeadlessHost.ReportView();
+        return exitCode != 0 ? exitCode : Script?.ExitCode ?? 0;
     }
 
     private void Open()
@@ -95,7 +99,8 @@ public sealed partial class WindowHost : IDisposable
         // Escape belongs to the game (pause), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.Fullscreen) _engine.Display.Fullscreen = true;
+        ApplyDisplay();
         // SMALLHOURS_CULLING=frustum leaves out only what is off screen, to compare with the culling by rooms.
         _scene = new SceneRenderer { CullByRoom = Environment.GetEnvironmentVariable("SMALLHOURS_CULLING") != "frustum" };
         _ui = new UiPainter();
@@ -105,18 +110,16 @@ public sealed partial class WindowHost : IDisposable
 
     private void HostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _engine.Display.Fullscreen = !_engine.Display.Fullscreen;
+        ApplyDisplay();
         WatchFocus();
         var minimised = Raylib.IsWindowMinimized();
         if (minimised == _minimised) return;
         // A minimised window is the desktop's "app in the background".
         _minimised = minimised;
         if (minimised) _engine.Input.ReleaseAll();
-        _engine.SetApplicationPaused(minimised);
+        _session.SetApplicationPaused(_engine, minimised);
     }
-
-    // Borderless fullscreen: no video-mode switch, so leaving it restores the desktop as it was.
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     private void PollInput()
     {

@@ -22,6 +22,7 @@ public static class GameBootstrap
         GameConfig.Current = settings ?? new GameSettings();
         Flow.SavedKeys.Declare(engine.Prefs);
         Player.GameActions.Install(engine);
+        Flow.PlayerSettings.Install(engine);
         SceneCatalog.Register(engine);
     }
 

@@ -30,6 +30,7 @@ public sealed class DaySwitcher : Behaviour
         }
         if (Prefs.HasKey("Day")) Day = Prefs.GetInt("Day");
         if (DayText != null) DayText.Value = Words.Get("Night") + " " + Day;
+        if (Scene.ActiveName != "Menu") Log.Info($"Night {Day} begins.");
     }
 
     public void DaySwitch() => StartRoutine(StartNewDay());

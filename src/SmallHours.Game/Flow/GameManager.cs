@@ -109,6 +109,7 @@ public sealed class GameManager : Behaviour
         pauseMenu.SetActive(true);
         // The pause menu's own hold: the world and its sounds stand still behind it.
         Engine.Pauses.Hold(this);
+        Log.Info("The pause menu is up.");
     }
 
     public void ResumeButton() => Resume();
@@ -119,6 +120,7 @@ public sealed class GameManager : Behaviour
         if (FPSController.IsAlive()) Controls?.SetActive(true);
         // Only this menu's hold goes: an advert's pause behind it stays.
         Engine.Pauses.Release(this);
+        Log.Info("The pause menu is closed.");
     }
 
     protected override void OnApplicationFocus(bool focused)
@@ -150,7 +152,11 @@ public sealed class GameManager : Behaviour
 
     public void Exit() => App.Quit();
 
-    public void SettingsOn() => Settings.SetActive(true);
+    public void SettingsOn()
+    {
+        Settings.SetActive(true);
+        Log.Info("The settings are up.");
+    }
 
     public void SettingsOff()
     {

@@ -95,6 +95,7 @@ public sealed class LosePlayer : Behaviour
     public void Lose()
     {
         LoseScreen.SetActive(true);
+        Log.Info("The lose screen is up.");
         PlayerControl.SetController(FPSController, true);
         if (FPSController != null) UI?.SetActive(false);
     }

@@ -44,7 +44,13 @@ public sealed class KeyboardMouseControls : Behaviour
 
         if (GameActions.Pressed(Engine, GameActions.Crouch)) CrouchButton?.Click();
 
-        if (input.CursorLocked) LookPanel.Feed(input.MouseDelta);
+        if (input.CursorLocked)
+        {
+            var delta = input.MouseDelta;
+            // Inverted: pushing the mouse away looks down, as in a flight game.
+            if (Flow.PlayerSettings.InvertY(Engine)) delta.Y = -delta.Y;
+            LookPanel.Feed(delta);
+        }
     }
 
     protected override void OnDisable()

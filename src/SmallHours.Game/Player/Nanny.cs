@@ -33,7 +33,8 @@ public sealed class Nanny : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.KeypadPlus)) return;
+        // Once defeated the key does nothing more: her defeat, and the end of the night, come once.
+        if (!Input.GetKeyDown(Key.KeypadPlus) || AngryCount >= MaxAngryHP) return;
         AngryCount += 20f;
         AngryBarUpd();
     }
@@ -44,6 +45,7 @@ public sealed class Nanny : Behaviour
         // Full at 100 points, whatever the maximum.
         AngryBar!.GetComponent<Scrollbar>()!.Size = AngryCount * 0.01f;
         if (AngryCount < MaxAngryHP) return;
+        Log.Info("The nanny is defeated.");
         // Defeated: her brain's timers and her sight stop with her, so nothing of the chase can still catch the child.
         Flow.PlayerControl.StopNanny();
         Engine.FindWithTag("Player")!.SetActive(false);

@@ -44,6 +44,7 @@ public static class GameSceneBuilder
         TrapsDefeatDemo.AddIfAsked(engine);
         ViewpointDemo.AddIfAsked(engine);
         NannyDoorwayDemo.AddIfAsked(engine);
+        CaptureDemo.AddIfAsked(engine);
         HallwayViewDemo.AddIfAsked(engine);
     }
 

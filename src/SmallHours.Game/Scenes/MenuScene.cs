@@ -100,7 +100,7 @@ public static class MenuScene
         var loading = Panels.Loading(root);
 
         // The menu screen's selector is the one the component shows; the settings panel's follows the language by itself.
-        LanguageSelector.Follow(settings.Transform.Find("Sheet/LanguageSelector")!);
+        LanguageSelector.Follow(settings.Transform.Find("Sheet/General/LanguageRow/LanguageSelector")!);
         LanguageSelector.Wire(words, selector);
         words.Play = Words.Label(start);
         words.Settings = Words.Label(settingsButton);

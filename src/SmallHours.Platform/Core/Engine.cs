@@ -88,6 +88,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The cursor lock, the screens that need pointing, and what Escape does.</summary>
     public InputModes InputModes { get; }
 
+    /// <summary>The window's fullscreen and frame-rate wishes, for the host to apply.</summary>
+    public DisplaySettings Display { get; } = new();
+
     /// <summary>The preference store.</summary>
     public PrefStore Prefs { get; }
 

@@ -22,17 +22,32 @@ public sealed class RandomSource
     {
         Seed = seed;
         _random = new Random(seed);
+        Draws = 0;
     }
 
+    /// <summary>How many numbers have been drawn since the last seeding (part of a run's end state).</summary>
+    public long Draws { get; private set; }
+
     /// <summary>A uniform integer in [min, max); max ≤ min gives min.</summary>
-    public int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive) return minInclusive;
+        Draws++;
+        return _random.Next(minInclusive, maxExclusive);
+    }
 
     /// <summary>A uniform float in [min, max].</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A uniform float in [0, 1].</summary>
-    public float Value => (float)(_random.NextDouble() * (1.0 + 1e-7)) is var v && v > 1f ? 1f : v;
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return (float)(_random.NextDouble() * (1.0 + 1e-7)) is var v && v > 1f ? 1f : v;
+        }
+    }
 
     /// <summary>A uniform point inside the unit sphere.</summary>
     public Vector3 InsideUnitSphere

@@ -133,6 +133,7 @@ public sealed class SceneManager
         Environment = new SceneEnvironment();
         _engine.BuildSuspended(() => def.Build(_engine), $"scene '{def.Name}'");
         _engine.NotifySceneBuilt();
+        _engine.Log.Write(LogLevel.Info, $"Scene '{def.Name}' loaded.");
         try { Loaded?.Invoke(def); }
         catch (Exception e) { _engine.Log.Fault($"Scene-loaded handler failed: {e.GetType().Name}: {e.Message}", e); }
     }

@@ -44,6 +44,7 @@ public sealed class InputModes
     public bool LockCursor()
     {
         if (PointerNeeded) return _input.CursorLocked;
+        if (!_input.CursorLocked) Log.Info("The cursor is locked for mouse-look.");
         _input.CursorLocked = true;
         _input.CursorVisible = false;
         return true;
@@ -86,10 +87,12 @@ public sealed class InputModes
         if (_input.CursorLocked)
         {
             FreeCursor();
+            Log.Info("Escape frees the cursor.");
             return;
         }
         if (_backs.Count == 0) return;
         var (owner, back) = _backs[^1];
+        Log.Info($"Escape presses '{(owner is Component c ? c.Name : owner)}'.");
         try { back(); }
         catch (Exception e)
         {

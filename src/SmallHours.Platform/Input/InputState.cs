@@ -3,7 +3,7 @@ using System.Numerics;
 namespace SmallHours.Platform.Input;
 
 /// <summary>Keys, mouse and pointers as polled for this frame; the host (or a test) writes, the game reads.</summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _keyNow = new bool[KeyCount];
@@ -111,6 +111,13 @@ public sealed class InputState
     }
 
     private bool WasHeld(Key key) => _keyPrev[(int)key];
+
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down this frame; None when none did.</summary>
+    public Key FirstKeyDown()
+    {
+        for (var i = 1; i < KeyCount; i++) if (_keyHeld[i] && !_keyPrev[i]) return (Key)i;
+        return Key.None;
+    }
 
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown

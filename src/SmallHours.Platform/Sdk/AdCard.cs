@@ -33,6 +33,7 @@ public sealed class AdCard : Behaviour
     public static AdCard Show(string kind, string network, float rewardSeconds, Action<bool> closed, Action? clicked)
     {
         var canvas = UiBuilder.Canvas("AdvertisementCard", SortOrder).NeedsPointer();
+        Log.Info($"{kind} advert shown.");
         Engine.Current.Scenes.KeepAlive(canvas);
         var root = canvas.Transform;
         UiBuilder.Panel(root, "Backdrop", Backdrop, UiPlace.Fill);
@@ -78,6 +79,7 @@ public sealed class AdCard : Behaviour
         if (_closedOnce) return;
         _closedOnce = true;
         var watched = Watched;
+        Log.Info($"{Kind} advert closed.");
         Destroy(SceneObject);
         _closed?.Invoke(watched);
     }

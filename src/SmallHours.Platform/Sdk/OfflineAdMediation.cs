@@ -170,7 +170,11 @@ public sealed class OfflineAdMediation : IAdMediation
             if (_interstitial != Slot.Loading) return;
             var error = LoadError();
             _interstitial = error == null ? Slot.Ready : Slot.Empty;
-            if (error == null) InterstitialReady?.Invoke(Info("Interstitial"));
+            if (error == null)
+            {
+                _host.Engine.Log.Write(LogLevel.Info, "Interstitial loaded.");
+                InterstitialReady?.Invoke(Info("Interstitial"));
+            }
             else InterstitialLoadFailed?.Invoke(error);
         });
     }

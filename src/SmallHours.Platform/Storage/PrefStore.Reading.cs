@@ -55,7 +55,17 @@ public sealed partial class PrefStore
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var property in root.EnumerateObject())
         {
-            var key = property.Name;
+            string key;
+            try
+            {
+                key = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                _log.Write(LogLevel.Warning, "A preference whose name is not text was dropped.");
+                dropped++;
+                continue;
+            }
             seen[key] = seen.GetValueOrDefault(key) + 1;
             if (ReadEntry(key, property.Value) is { } value) _values[key] = value;
             else dropped++;
@@ -74,7 +84,7 @@ public sealed partial class PrefStore
     {
         string? problem;
         Value? value = null;
-        if (entry.ValueKind != JsonValueKind.Object) problem = $"is {Describe(entry.ValueKind)}, not an entry";
+        if (entry.ValueKind != JsonValueKind.Object) problem = $"is {KindName(entry.ValueKind)}, not an entry";
         else
         {
             // The last member of a known kind counts, as the last of duplicate keys does.
@@ -102,7 +112,7 @@ public sealed partial class PrefStore
 
     private (Value?, string?) ReadInt(string key, JsonElement number)
     {
-        if (number.ValueKind != JsonValueKind.Number) return (null, $"holds {Describe(number.ValueKind)} as its whole number");
+        if (number.ValueKind != JsonValueKind.Number) return (null, $"holds {KindName(number.ValueKind)} as its whole number");
         if (number.TryGetInt32(out var exact)) return (new Value(Kind.Int, exact, 0, null), null);
         if (!number.TryGetDouble(out var d) || !double.IsFinite(d)) return (null, "holds a number too large to read");
         if (d != Math.Floor(d)) return (null, $"holds {number.GetRawText()}, which is not a whole number");
@@ -113,7 +123,7 @@ public sealed partial class PrefStore
 
     private static (Value?, string?) ReadFloat(JsonElement number)
     {
-        if (number.ValueKind != JsonValueKind.Number) return (null, $"holds {Describe(number.ValueKind)} as its number");
+        if (number.ValueKind != JsonValueKind.Number) return (null, $"holds {KindName(number.ValueKind)} as its number");
         if (!number.TryGetDouble(out var d) || !float.IsFinite((float)d))
             return (null, $"holds {number.GetRawText()}, which is not a finite number");
         return (new Value(Kind.Float, 0, (float)d, null), null);
@@ -121,7 +131,7 @@ public sealed partial class PrefStore
 
     private static (Value?, string?) ReadText(JsonElement text)
     {
-        if (text.ValueKind != JsonValueKind.String) return (null, $"holds {Describe(text.ValueKind)} as its text");
+        if (text.ValueKind != JsonValueKind.String) return (null, $"holds {KindName(text.ValueKind)} as its text");
         try
         {
             return (new Value(Kind.Text, 0, 0, text.GetString()), null);
@@ -132,7 +142,7 @@ public sealed partial class PrefStore
         }
     }
 
-    private static string Describe(JsonValueKind kind) => kind switch
+    private static string KindName(JsonValueKind kind) => kind switch
     {
         JsonValueKind.Null => "null",
         JsonValueKind.String => "a text",
@@ -161,7 +171,8 @@ public sealed partial class PrefStore
         }
         catch (Exception e)
         {
-            KeepFile(path, $"{problem} and could not be kept aside ({e.Message})");
+            // Moved: nothing was read, so defaults. Copied: what was read stays in play, only the file is left alone.
+            KeepFile(path, $"{problem} and could not be kept aside ({e.Message})", keepValues: !move);
             return false;
         }
         _log.Write(LogLevel.Warning, move
@@ -187,10 +198,11 @@ public sealed partial class PrefStore
         return info.Exists || Directory.Exists(path) || info.LinkTarget != null;
     }
 
-    private void KeepFile(string path, string problem)
+    private void KeepFile(string path, string problem, bool keepValues = false)
     {
-        _values.Clear();
+        if (!keepValues) _values.Clear();
         KeepsFileBecause = problem;
-        _log.Write(LogLevel.Warning, $"Preferences in '{path}' {problem}; the game runs with defaults and will not save over that file this time.");
+        _log.Write(LogLevel.Warning,
+            $"Preferences in '{path}' {problem}; the game runs with {(keepValues ? "what it could read" : "defaults")} and will not save over that file this time.");
     }
 }

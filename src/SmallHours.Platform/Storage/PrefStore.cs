@@ -23,7 +23,16 @@ public sealed partial class PrefStore
     {
         _log = log;
         Folder = folder;
-        if (folder != null) Load();
+        if (folder == null) return;
+        try
+        {
+            Load();
+        }
+        catch (Exception e)
+        {
+            // Whatever the file holds, the game starts: an unforeseen fault reads as a file that cannot be read.
+            KeepFile(FilePath!, $"cannot be read ({e.GetType().Name}: {e.Message})");
+        }
     }
 
     /// <summary>The folder of prefs.json, or null when the store lives in memory only.</summary>
@@ -31,6 +40,9 @@ public sealed partial class PrefStore
 
     /// <summary>The full path of prefs.json, or null.</summary>
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
+
+    /// <summary>Every key held, in ordinal order.</summary>
+    public IEnumerable<string> Keys => _values.Keys.Order(StringComparer.Ordinal);
 
     /// <summary>True when the key holds a value of any kind.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);

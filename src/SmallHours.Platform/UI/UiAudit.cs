@@ -12,8 +12,11 @@ public static class UiAudit
     /// <summary>How much two rects may share, in pixels either way, before they count as overlapping (rounding).</summary>
     public const float Slack = 1f;
 
-    /// <summary>One thing on screen: its object, its rect and whether it takes presses (a button or a slider) or is a text.</summary>
-    public readonly record struct Item(SceneObject Object, UiRectangle Rect, bool Interactive)
+    /// <summary>
+    /// One thing on screen: its object, its rect, whether it takes presses (a button or a slider) or is a text, and
+    /// the opaque full-window panel of its own canvas that it is drawn over without being part of (a fault), if any.
+    /// </summary>
+    public readonly record struct Item(SceneObject Object, UiRectangle Rect, bool Interactive, SceneObject? OverPanel = null)
     {
         /// <summary>The object's path from its canvas, for messages.</summary>
         public string Path
@@ -38,7 +41,8 @@ public static class UiAudit
         foreach (var canvas in ui.Canvases)
         {
             if (canvas.IsDestroyed || canvas.IsNested || !canvas.IsActiveAndEnabled) continue;
-            Walk(canvas.SceneObject, screen, canvas.ScaleFactor, screen, items, insidePressable: false);
+            SceneObject? cover = null;
+            Walk(canvas.SceneObject, screen, canvas.ScaleFactor, screen, items, insidePressable: false, ref cover);
         }
         return items;
     }
@@ -53,8 +57,12 @@ public static class UiAudit
         var screen = UiRect.Screen(engine);
         var faults = new List<string>();
         foreach (var item in items)
+        {
             if (!Inside(item.Rect, screen))
                 faults.Add($"'{item.Path}' {Describe(item.Rect)} leaves the window {Describe(screen)}");
+            if (item.OverPanel != null)
+                faults.Add($"'{item.Path}' is drawn over the panel '{item.OverPanel.Name}' it is not part of");
+        }
         for (var i = 0; i < items.Count; i++)
             for (var j = i + 1; j < items.Count; j++)
             {
@@ -66,7 +74,8 @@ public static class UiAudit
         return faults;
     }
 
-    private static void Walk(SceneObject obj, in UiRectangle parentRect, float scale, in UiRectangle screen, List<Item> items, bool insidePressable)
+    private static void Walk(SceneObject obj, in UiRectangle parentRect, float scale, in UiRectangle screen, List<Item> items, bool insidePressable,
+        ref SceneObject? cover)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var canvas = Canvas.Of(obj);
@@ -83,16 +92,22 @@ public static class UiAudit
             rect = own != null ? own.Layout(parentRect, scale) : parentRect;
         }
 
-        // An opaque panel over the whole window hides everything drawn before it.
-        if (Covers(obj, rect, screen)) items.Clear();
+        // An opaque panel over the whole window hides everything drawn before it. A panel with contents of its own
+        // (a menu, a sheet) should hold whatever its canvas draws after it; a bare one is a background for what follows.
+        if (Covers(obj, rect, screen))
+        {
+            items.Clear();
+            cover = obj.Transform.Children.Count > 0 ? obj : null;
+        }
 
+        var over = cover != null && obj != cover && !Under(obj, cover) ? cover : null;
         var pressable = !insidePressable && IsPressable(obj);
-        if (pressable) items.Add(new Item(obj, Union(obj, rect, scale), Interactive: true));
-        else if (!insidePressable && ShownText(obj)) items.Add(new Item(obj, rect, Interactive: false));
+        if (pressable) items.Add(new Item(obj, Union(obj, rect, scale), Interactive: true, over));
+        else if (!insidePressable && ShownText(obj)) items.Add(new Item(obj, rect, Interactive: false, over));
 
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Walk(children[i].SceneObject, rect, scale, screen, items, insidePressable || pressable);
+            Walk(children[i].SceneObject, rect, scale, screen, items, insidePressable || pressable, ref cover);
     }
 
     private static bool IsPressable(SceneObject obj)
@@ -147,6 +162,12 @@ public static class UiAudit
 
     private static bool Overlap(in UiRectangle a, in UiRectangle b) =>
         MathF.Min(a.Right, b.Right) - MathF.Max(a.Left, b.Left) > Slack && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Top, b.Top) > Slack;
+
+    private static bool Under(SceneObject obj, SceneObject ancestor)
+    {
+        for (var p = obj.Parent; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
 
     private static bool Related(SceneObject a, SceneObject b)
     {

@@ -53,11 +53,12 @@ public sealed class HeardBeforeSeenTests
         var settings = game.Component<SmallHours.Game.Flow.GameManager>().Settings;
         settings.SetActive(true);
         game.Frames(1);
-        var box = settings.Transform.Find("Sheet/SoundCues/Box")!.SceneObject;
-        var check = box.Transform.FindChild("CheckMark")!.SceneObject;
-        Assert.True(check.ActiveSelf, "the cue is on from the start");
+        game.Tap(game.Find("Settings/Sheet/SoundTab"));
+        var box = settings.Transform.Find("Sheet/Sound/SoundCuesRow/SoundCues")!.SceneObject;
+        var check = box.GetComponent<SmallHours.Platform.UI.Button>()!;
+        Assert.True(check.Lit, "the cue is on from the start");
         game.Tap(box);
-        Assert.False(check.ActiveSelf);
+        Assert.False(check.Lit);
         Assert.Equal(0, game.Engine.Prefs.GetInt(HearingCue.PrefKey, 1));
         settings.SetActive(false);
         game.Run(0.3f);
@@ -65,6 +66,7 @@ public sealed class HeardBeforeSeenTests
 
         settings.SetActive(true);
         game.Frames(1);
+        game.Tap(game.Find("Settings/Sheet/SoundTab"));
         game.Tap(box);
         settings.SetActive(false);
         game.Run(0.3f);

@@ -13,6 +13,8 @@ public class FrameRateSettingTests
         {
             game.Component<GameManager>().SettingsOn();
             game.Frames(1);
+            game.Tap(game.Find("Settings/Sheet/DisplayTab"));
+            game.Frames(1);
             var label = game.Find("FrameRate").Transform.FindChild("Text")!.SceneObject.GetComponent<Text>()!;
             Assert.Equal("60", label.Value);
 

@@ -6,7 +6,7 @@ namespace SmallHours.Game.Tests.Flow;
 public sealed class NightIntroWindowTests
 {
     // The pause button's bars: near-white, grey pixels in the top-right corner.
-    private static int PauseBarPixels(PngImage image)
+    internal static int PauseBarPixels(PngImage image)
     {
         var n = 0;
         for (var y = 20; y < 110; y++)

@@ -62,14 +62,14 @@ public class LanguageSelectionTests
         // Texts of hidden panels catch up when they are shown.
         game.Component<GameManager>().SettingsOn();
         game.Frames(1);
-        Assert.Equal("Чувствительность обзора", Label(game, "Settings/Sheet/SensLabel"));
+        Assert.Equal("Чувствительность обзора", Label(game, "Settings/Sheet/General/SensRow/Label"));
         Assert.Equal("Закрыть", Label(game, "Settings/Sheet/SettingsClose/Text"));
-        Assert.Equal("РУССКИЙ", Label(game, "Settings/Sheet/LanguageSelector/LanguageButton/Text"));
-        game.Tap(game.Find("Settings/Sheet/LanguageSelector/LanguageButton"));
-        Assert.Equal("TÜRKÇE", Label(game, "Settings/Sheet/LanguageSelector/LanguageButton/Text"));
+        Assert.Equal("РУССКИЙ", Label(game, "Settings/Sheet/General/LanguageRow/LanguageSelector/LanguageButton/Text"));
+        game.Tap(game.Find("Settings/Sheet/General/LanguageRow/LanguageSelector/LanguageButton"));
+        Assert.Equal("TÜRKÇE", Label(game, "Settings/Sheet/General/LanguageRow/LanguageSelector/LanguageButton/Text"));
         Assert.Equal("TÜRKÇE", game.Component<LocalisationComponent>().CurrentLanguage!.Value);
-        Assert.Equal("Dil", Label(game, "Settings/Sheet/LanguageLabel"));
-        Assert.True(game.Find("Settings/Sheet/LanguageSelector/LanguageButton/ImageLanguage/FlagTr").ActiveSelf);
+        Assert.Equal("Dil", Label(game, "Settings/Sheet/General/LanguageRow/Label"));
+        Assert.True(game.Find("Settings/Sheet/General/LanguageRow/LanguageSelector/LanguageButton/ImageLanguage/FlagTr").ActiveSelf);
 
         game.Component<GameManager>().TutorStart();
         game.Frames(1);

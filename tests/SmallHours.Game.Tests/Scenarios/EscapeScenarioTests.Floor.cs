@@ -35,6 +35,11 @@ public sealed partial class EscapeScenarioTests
         var box = game.Find("Shoebox");
         bot.Hold(box, box.Transform.Position, () => box.GetComponent<ActionObject>()!.Open, 3f);
         Assert.StartsWith("Drawings of this house", bot.Hint, StringComparison.Ordinal);
+
+        bot.Step("scoop up what the digging threw out");
+        var heap = game.Find("BoardsDirtHeap");
+        bot.WalkTo(new Vector3(at.X, 0f, heap.Transform.Position.Z - 0.75f));
+        bot.Hold(heap, heap.Transform.Position, () => bot.Inventory.Dirt == 1, 4f);
         Assert.DoesNotContain(bot.Engine.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 }

@@ -19,12 +19,16 @@ public sealed partial class EscapeScenarioTests
         UpToTheVent(bot);
         PickUpTheBolts(bot);
 
-        CrawlThroughTheShaft(bot);
+        IntoTheShaft(bot);
+        // From here on her eyes work as in a normal night: should the chase run out, she finds the child again.
+        bot.Engine.FindWithTag("Enemy")!.GetComponent<EnemyVision>()!.Enabled = true;
+        bot.Until(() => bot.Engine.FindWithTag("Player") != null, null, VentCrawl.Seconds + 1f, "the crawl handing back to the child");
+        bot.Wait(0.3f);
         var brain = bot.Engine.FindWithTag("Enemy")!.GetComponent<AICharacterControl>()!;
         Assert.True(brain.PlayerChased, "she did not hear the bolts");
 
         bot.Step("wait in the storage room for her");
-        bot.Until(() => bot.Engine.Find("LoseScreen") is { ActiveInHierarchy: true }, null, 30f, "being caught after the crawl");
+        bot.Until(() => bot.Engine.Find("LoseScreen") is { ActiveInHierarchy: true }, null, 60f, "being caught after the crawl");
         var lose = bot.Engine.Find("LoseScreen")!;
         Assert.True(lose.Transform.FindChild("Hint5")!.SceneObject.ActiveSelf, "the lose screen does not say the bolts gave the child away");
         Assert.DoesNotContain(bot.Engine.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
@@ -53,6 +57,42 @@ public sealed partial class EscapeScenarioTests
         Assert.DoesNotContain(bot.Engine.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void SheStandsWhereTheShaftComesOutAndTheChildDropsIntoHerArms()
+    {
+        using var game = GameHarness.Start("GameScene");
+        var bot = new PlayerBot(game);
+        DisarmHerSight(bot);
+        OutOfTheNursery(bot);
+        IntoTheBathroom(bot);
+        UpToTheVent(bot);
+        HideTheBolts(bot);
+
+        // She waits in the storage room, right below the old vent.
+        var nanny = bot.Engine.FindWithTag("Enemy")!;
+        var brain = nanny.GetComponent<AICharacterControl>()!;
+        nanny.GetComponent<Platform.Navigation.NavAgent>()!.Warp(VentCrawl.Landing with { Y = 0f, X = VentCrawl.Landing.X - 0.1f });
+        brain.StopCoroutineNextWay();
+        brain.target = null;
+
+        IntoTheShaft(bot);
+
+        bot.Until(() => bot.Engine.Find("LoseScreen") is { ActiveInHierarchy: true }, null, VentCrawl.Seconds + 10f, "being caught at the end of the shaft");
+        Assert.True(bot.Player.GetComponent<LosePlayer>()!.Catched);
+        Assert.DoesNotContain(bot.Engine.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    private static void IntoTheShaft(PlayerBot bot)
+    {
+        bot.Step("back onto the stool");
+        bot.WalkTo(new Vector3(EscapeRoute.Stool.X + 0.6f, 0f, EscapeRoute.Stool.Z));
+        bot.Press(bot.Engine.Find("Climb")!, EscapeRoute.Stool - new Vector3(0f, 0.15f, 0f));
+        bot.Until(() => !bot.Hands.isClimbing, null, 3f, "climbing onto the stool");
+        bot.Step("crawl into the vent");
+        var mouth = bot.Engine.Find("VentShaftMouth")!;
+        bot.Hold(mouth, EscapeRoute.Vent, () => bot.Engine.Find("VentCrawl") is { ActiveInHierarchy: true }, 4f);
+    }
+
     private static void PickUpTheBolts(PlayerBot bot)
     {
         while (LooseBolts(bot).FirstOrDefault() is { } bolt)
@@ -70,14 +110,7 @@ public sealed partial class EscapeScenarioTests
     // storage floor.
     private static void CrawlThroughTheShaft(PlayerBot bot)
     {
-        bot.Step("back onto the stool");
-        bot.WalkTo(new Vector3(EscapeRoute.Stool.X + 0.6f, 0f, EscapeRoute.Stool.Z));
-        var stool = bot.Engine.Find("Climb")!;
-        bot.Press(stool, EscapeRoute.Stool - new Vector3(0f, 0.15f, 0f));
-        bot.Until(() => !bot.Hands.isClimbing, null, 3f, "climbing onto the stool");
-        bot.Step("crawl into the vent");
-        var mouth = bot.Engine.Find("VentShaftMouth")!;
-        bot.Hold(mouth, EscapeRoute.Vent, () => bot.Engine.Find("VentCrawl") is { ActiveInHierarchy: true }, 4f);
+        IntoTheShaft(bot);
         var shaftView = bot.Engine.Find("VentCamera")!.GetComponent<Camera>();
         Assert.Same(shaftView, Camera.Main);
         Assert.False(bot.Engine.Find("Controls") is { ActiveInHierarchy: true });

@@ -55,6 +55,61 @@ public static class DisplayServer
         return ":" + read.Result.Trim();
     }
 
+    /// <summary>
+    /// A display of its own, for a run whose screenshot must be exactly what it drew (on the shared display another
+    /// test's window may cover part of it, and a covered part reads back as anything) or whose window is larger than
+    /// the shared screen. Stopped when disposed.
+    /// </summary>
+    public static PrivateDisplay Private(int width, int height)
+    {
+        var (xvfb, display) = StartPrivate(width, height);
+        return new PrivateDisplay(display, xvfb);
+    }
+
+    /// <summary>An Xvfb of one test's own, stopped when disposed.</summary>
+    public sealed class PrivateDisplay(string name, Process xvfb) : IDisposable
+    {
+        /// <summary>The display name to draw on.</summary>
+        public string Name { get; } = name;
+
+        public void Dispose()
+        {
+            if (!xvfb.HasExited)
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(5000);
+            }
+            xvfb.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Starts an Xvfb of its own, for tests that drive the pointer and keys (which must reach no other test's
+    /// window); the caller stops it. Its number is high, so that a $DISPLAY of :0 set around the tests never
+    /// points at it.
+    /// </summary>
+    public static (Process Xvfb, string Display) StartPrivate(int width = 1280, int height = 720)
+    {
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
+        for (var n = 200 + Environment.ProcessId % 50 * 4; n < 600; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            // Ready once its socket is there; gone at once when another server took the number first.
+            for (var i = 0; i < 150 && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return (process, $":{n}");
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+        throw new InvalidOperationException("No free display number for a private Xvfb.");
+    }
+
     private static void Stop()
     {
         var p = s_xvfb;

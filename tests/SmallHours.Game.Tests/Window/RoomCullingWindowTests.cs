@@ -11,8 +11,9 @@ public sealed partial class RoomCullingWindowTests
     public void The_view_culled_by_rooms_is_the_view_culled_by_the_frustum_alone(string demo)
     {
         string[] args = ["--scene", "GameScene", "--seed", "5"];
-        using var rooms = WindowRunner.RunWindow(40, false, [("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", "rooms")], args);
-        using var frustum = WindowRunner.RunWindow(40, false, [("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", "frustum")], args);
+        // Each on a display of its own: compared pixel for pixel, no other test's window may cover either.
+        using var rooms = WindowRunner.RunWindowAlone(40, false, [("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", "rooms")], args);
+        using var frustum = WindowRunner.RunWindowAlone(40, false, [("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", "frustum")], args);
 
         Assert.True(rooms.ExitCode == 0, rooms.Output);
         Assert.True(frustum.ExitCode == 0, frustum.Output);

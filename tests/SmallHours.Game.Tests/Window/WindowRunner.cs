@@ -27,17 +27,39 @@ public static class WindowRunner
     public static HostRun RunWindow(int frames, bool intro, (string Name, string Value)[] variables, params string[] args) =>
         Window(frames, intro, fixedStep: true, args, variables);
 
+    /// <summary>Like <see cref="RunWindow(int, bool, (string, string)[], string[])"/>, on a display of its own, so no other window covers the screenshot.</summary>
+    public static HostRun RunWindowAlone(int frames, bool intro, (string Name, string Value)[] variables, params string[] args)
+    {
+        using var display = DisplayServer.Private(1280, 720);
+        return Window(frames, intro, fixedStep: true, args, variables, display.Name);
+    }
+
     /// <summary>Opens the game in a window on real frame time, as a player runs it, and returns the last frame.</summary>
     public static HostRun RunWindowOnRealTime(int frames, params string[] args) => Window(frames, intro: false, fixedStep: false, args);
 
-    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, params (string Name, string Value)[] variables)
+    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, params (string Name, string Value)[] variables) =>
+        Window(frames, intro, fixedStep, args, variables, null);
+
+    private static HostRun Window(int frames, bool intro, bool fixedStep, string[] args, (string Name, string Value)[] variables, string? display)
     {
         var dataDir = NewDataDir();
         var shot = Path.Combine(dataDir, "x.png");
         var all = new List<string>(args) { "--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", shot };
         if (fixedStep) all.Add("--fixed-step");
-        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro, variables);
+        var (code, stdout, stderr) = Start(all, display ?? DisplayServer.Display, intro, drive: null, variables);
         return new HostRun(code, stdout, stderr, dataDir, File.Exists(shot) ? Png.Load(shot) : null);
+    }
+
+    /// <summary>
+    /// Opens the game in a window, with these arguments and a fresh data folder, and hands the running process's id
+    /// to the driver (which may send it real X input) until the game ends by itself.
+    /// </summary>
+    public static HostRun RunWindowDriven(Action<int> drive, params string[] args)
+    {
+        var dataDir = NewDataDir();
+        var all = new List<string>(args) { "--data-dir", dataDir };
+        var (code, stdout, stderr) = Start(all, DisplayServer.Display, intro: false, drive);
+        return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
     /// <summary>Runs the executable without a display, with these arguments and a fresh data folder.</summary>
@@ -48,23 +70,41 @@ public static class WindowRunner
     {
         // The folder first: a --data-dir among the arguments still has the last word.
         List<string> all = ["--data-dir", dataDir, .. args];
-        var (code, stdout, stderr) = Start(all, display, intro: false);
+        var (code, stdout, stderr) = Start(all, display, intro: false, drive: null);
+        return new HostRun(code, stdout, stderr, dataDir, null);
+    }
+
+    /// <summary>Runs the executable in a window on a display with these arguments, allowing it longer than a usual run.</summary>
+    public static HostRun RunLong(TimeSpan limit, string display, params string[] args)
+    {
+        var dataDir = NewDataDir();
+        var all = new List<string>(args) { "--data-dir", dataDir };
+        var (code, stdout, stderr) = StartWithin(limit, all, display, intro: false, drive: null);
         return new HostRun(code, stdout, stderr, dataDir, null);
     }
 
     private static (int Code, string StdOut, string StdErr) Start(IReadOnlyList<string> args, string? display, bool intro,
-        params (string Name, string Value)[] variables)
+        Action<int>? drive, params (string Name, string Value)[] variables) => StartWithin(Timeout, args, display, intro, drive, variables);
+
+    private static (int Code, string StdOut, string StdErr) StartWithin(TimeSpan timeout, IReadOnlyList<string> args, string? display, bool intro,
+        Action<int>? drive, params (string Name, string Value)[] variables)
     {
         var info = StartInfo(args, display, intro);
         foreach (var (name, value) in variables) info.Environment[name] = value;
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        try { drive?.Invoke(process.Id); }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"SmallHours {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+            throw new TimeoutException($"SmallHours {string.Join(' ', args)} did not finish in {timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
         }
         process.WaitForExit();
         return (process.ExitCode, stdout.Result, stderr.Result);

@@ -120,13 +120,18 @@ public sealed class PrefStoreTests : IDisposable
     [Fact]
     public void Bytes_that_are_not_text_are_dropped_and_kept_in_a_whole_copy()
     {
-        byte[] bytes = [.. Encoding.UTF8.GetBytes("{\"Day\":{\"int\":3},\"Name\":{\"text\":\""), 0xFF, 0xFE, .. Encoding.UTF8.GetBytes("\"}}")];
+        byte[] bytes =
+        [
+            .. Encoding.UTF8.GetBytes("{\"Day\":{\"int\":3},\"Name\":{\"text\":\""), 0xFF, 0xFE,
+            .. Encoding.UTF8.GetBytes("\"},\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\":{\"int\":1}}"),
+        ];
         File.WriteAllBytes(PrefsFile, bytes);
 
         var store = new PrefStore(_dir, _log);
 
         Assert.Equal(3, store.GetInt("Day"));
         Assert.False(store.HasKey("Name"));
+        Assert.True(_log.Contains("had 2 unreadable entries"));
         Assert.Equal(bytes, File.ReadAllBytes(PrefsFile + ".corrupt"));
     }
 

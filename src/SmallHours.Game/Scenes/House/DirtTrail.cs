@@ -9,9 +9,9 @@ using static SmallHours.Game.Scenes.House.HouseKit;
 namespace SmallHours.Game.Scenes.House;
 
 /// <summary>
-/// The trail the escape tasks leave: the sawn bar under the crib and the clods at the storage wall can be scooped
-/// up, and the dirt carried in the child's hands hidden under its bed or in the storage room's sack of potting
-/// soil, before the nanny sees the mess and comes to look.
+/// The trail the escape tasks leave: the sawn bar under the crib, the clods at the storage wall and by the living
+/// room's floorboards can be scooped up, and the dirt carried in the child's hands hidden under its bed or in the
+/// storage room's sack of potting soil, before the nanny sees the mess and comes to look.
 /// </summary>
 public static class DirtTrail
 {
@@ -37,6 +37,7 @@ public static class DirtTrail
 
         if (route.Find("Crib/CribDirt") is { } crib) Heap(trail, "CribDirtHeap", crib.Position, new Vector2(1.1f, 0.6f), fps);
         if (route.Find("DigDirtArea") is { } wall) Heap(trail, "WallDirtHeap", wall.Position, new Vector2(0.8f, 1.1f), fps);
+        if (route.Find("BoardsDirtArea") is { } boards) Heap(trail, "BoardsDirtHeap", boards.Position, new Vector2(0.9f, 0.5f), fps);
 
         if (engine.Find("Bed") is { } bed)
         {

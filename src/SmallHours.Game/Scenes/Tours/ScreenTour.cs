@@ -28,12 +28,16 @@ public static class ScreenTour
         new("tutorial-2", "Menu", true, e => { Manager(e).TutorStart(); Manager(e).Tutor2(); }),
         new("tutorial-3", "Menu", true, e => { Manager(e).TutorStart(); Manager(e).Tutor2(); Manager(e).Tutor3(); }),
         new("menu-settings", "Menu", true, e => Manager(e).SettingsOn()),
+        new("settings-display", "Menu", true, e => SettingsPage(e, 1)),
+        new("settings-sound", "Menu", true, e => SettingsPage(e, 2)),
+        new("settings-keys", "Menu", true, e => SettingsPage(e, 3)),
         new("night-start", "GameScene", false, e => Show(e, "ActionButton")),
-        new("hud", "GameScene", false, e => { AnnouncementOver(e); Show(e, "ActionButton"); Show(e, "TaskHint"); }),
+        new("hud", "GameScene", false, e => { AnnouncementOver(e); Show(e, "ActionButton"); Interaction.TaskHints.Current!.Show(Localisation.WordIDs.BarsSawnID); }),
         new("keypad", "GameScene", false, e => { AnnouncementOver(e); Show(e, "Keypad"); }),
         new("note", "GameScene", false, e => { AnnouncementOver(e); Show(e, "NotePanel"); }),
         new("pause", "GameScene", false, e => Manager(e).Pause()),
         new("game-settings", "GameScene", false, e => { Manager(e).Pause(); Manager(e).SettingsOn(); }),
+        new("game-settings-keys", "GameScene", false, e => { Manager(e).Pause(); SettingsPage(e, 3); }),
         new("lose", "GameScene", false, e => { AnnouncementOver(e); e.Find("Controls")!.SetActive(false); Show(e, "LoseScreen"); Show(e, "LoseScreen/Hint0"); }),
         new("win", "GameScene", false, e => Show(e, "WinScreen")),
         new("ad-pause", "GameScene", false, e => Show(e, "AdsController/PanelPause")),
@@ -61,6 +65,12 @@ public static class ScreenTour
 
     // The night's announcement hides itself a few seconds into the night, as play goes on.
     private static void AnnouncementOver(Engine engine) => engine.Find("DayAnounce")?.SetActive(false);
+
+    private static void SettingsPage(Engine engine, int page)
+    {
+        Manager(engine).SettingsOn();
+        engine.FindObjectOfType<Settings.SettingsTabs>()!.Show(page);
+    }
 
     private static GameManager Manager(Engine engine) =>
         engine.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("The scene has no game manager.");

@@ -14,6 +14,8 @@ public static class AngryBar
     public static Scrollbar Build(Transform canvas)
     {
         var bar = UiBuilder.Scrollbar(canvas, "AngryBar", 0f, 0f, UiPlace.At(0.5f, 0f, 0f, 40f, 520f, 34f), Track, Fill);
+        // Under every panel of the interface: the pause menu and the settings hide it.
+        bar.Transform.SetAsFirstSibling();
         UiBuilder.Text(bar.Transform, "AngryLabel", "", 26f, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 1f, 0f, 24f, 300f, 30f))
             .Bind(WordIDs.AngerID);
         return bar;

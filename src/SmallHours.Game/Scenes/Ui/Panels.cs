@@ -48,54 +48,9 @@ public static class Panels
         return b;
     }
 
-    /// <summary>
-    /// The settings panel: the look-sensitivity slider with its number, the language selector and a close button.
-    /// The scene's localisation (when given) is pointed at the panel's label texts and language selector.
-    /// </summary>
+    /// <summary>The settings panel (see <see cref="SettingsScreen"/>); the scene's localisation, when given, is pointed at its labels and language selector.</summary>
     public static (SceneObject Panel, Slider Slider, Text Number) Settings(Transform parent, Component manager,
-        Localisation.Localisation? localisation = null)
-    {
-        var (panel, sheet) = Sheet(parent, "Settings", WordIDs.SettingsID, 1200, 940);
-        // Bound as well as pointed at by the localisation: they follow a language chosen with either selector.
-        var sensLabel = UiBuilder.Text(sheet, "SensLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, 190, 700, 70).WithPivot(0, 0))
-            .Bind(WordIDs.CameraSensID);
-        var number = UiBuilder.Text(sheet, "CameraSens", "", 56, Style.Label, TextAlign.Right, UiPlace.At(1f, 0f, -80, 190, 300, 70).WithPivot(1, 0));
-        var slider = UiBuilder.Slider(sheet, "SensSlider", SensitivityMin, SensitivityMax, SensitivityDefault, UiPlace.At(0.5f, 0f, 0, 310, 1000, 56));
-        slider.WholeNumbers = true;
-        if (localisation != null)
-        {
-            var languageLabel = UiBuilder.Text(sheet, "LanguageLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left,
-                UiPlace.At(0f, 0f, 80, 410, 380, 90).WithPivot(0, 0)).Bind(WordIDs.LanguageID);
-            var selector = LanguageSelector.Build(sheet, "LanguageSelector", UiPlace.At(1f, 0f, -80, 410, 600, 90).WithPivot(1, 0), localisation);
-            localisation.CameraSens = sensLabel;
-            localisation.Language = languageLabel;
-            LanguageSelector.Wire(localisation, selector);
-        }
-        SoundCueRow(sheet, 510);
-        FrameRateRow(sheet, 600);
-        SheetButton(sheet, "SettingsClose", WordIDs.CloseID, 760, manager, "SettingsOff", accent: true).PressedByEscape();
-        return (panel, slider, number);
-    }
-
-    /// <summary>The check box that shows or hides the cue of where the nanny's sounds come from.</summary>
-    private static void SoundCueRow(Transform sheet, float y)
-    {
-        var (box, mark) = CheckBox(sheet, "SoundCues", WordIDs.SoundCuesID, UiPlace.At(0f, 0f, 80, y, 1040, 80).WithPivot(0, 0));
-        var setting = box.SceneObject.AddComponent<SoundCueSetting>();
-        setting.Mark = mark;
-        box.OnClick.AddCall(setting, nameof(SoundCueSetting.Toggle));
-    }
-
-    /// <summary>The frame-rate row: its label, and a button that steps through the choices and shows the current one.</summary>
-    private static void FrameRateRow(Transform sheet, float y)
-    {
-        UiBuilder.Text(sheet, "FrameRateLabel", "", Style.BodyFont, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0f, 80, y, 440, 70).WithPivot(0, 0))
-            .Bind(WordIDs.FrameRateID);
-        var button = UiBuilder.Button(sheet, "FrameRate", "", UiPlace.At(1f, 0f, -80, y, 480, 70).WithPivot(1, 0), Style.Button, Style.Label, Style.ButtonFont);
-        var setting = button.SceneObject.AddComponent<FrameRateSetting>();
-        setting.Label = button.Transform.FindChild("Text")!.SceneObject.GetComponent<Text>();
-        button.OnClick.AddCall(setting, nameof(FrameRateSetting.NextFrameRate));
-    }
+        Localisation.Localisation? localisation = null) => SettingsScreen.Build(parent, manager, localisation);
 
     /// <summary>The loading panel: black with a label, hidden until a load is pending.</summary>
     public static SceneObject Loading(Transform parent)

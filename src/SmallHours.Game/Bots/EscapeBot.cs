@@ -1,0 +1,230 @@
+using System.Numerics;
+using SmallHours.Game.Interaction;
+using SmallHours.Game.Scenes.House;
+using SmallHours.Platform.Animation;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.Physics;
+using SmallHours.Platform.UI;
+using static SmallHours.Game.Scenes.House.HouseLayout;
+using CodeSafe = SmallHours.Game.Interaction.Safe;
+using HouseDoors = SmallHours.Game.Scenes.House.Doors;
+
+namespace SmallHours.Game.Bots;
+
+/// <summary>
+/// Escapes as a careful player does: from the bed it saws the crib bars, opens the bathroom vent and hides its bolts,
+/// reads the note, digs through the storage wall, opens the safe, takes the key and leaves by the front door,
+/// hiding whenever she comes near or into view.
+/// </summary>
+public sealed class EscapeBot : Bot
+{
+    public override string Name => "escape";
+
+    public override BotOutcome Expected => BotOutcome.Won;
+
+    private static readonly Vector3 LockPoint = new(EastX - 0.45f, 0.5f, FrontDoorZ);
+
+    protected override BotOutcome Play()
+    {
+        WaitForTheNight();
+        Stealthy = true;
+        try
+        {
+            SawTheBars();
+            WaitUntilQuiet();
+            OutOfTheNursery();
+            IntoTheBathroom();
+            UpToTheVent();
+            HideTheBolts();
+            IntoTheStorageRoom();
+            var code = ReadTheNote();
+            DigThroughTheWall();
+            OpenTheSafe(code);
+            TakeTheKey();
+            ThroughTheHoleAndOutOfTheLivingRoom();
+            UnlockTheFrontDoor();
+            Step("onto the porch");
+            WalkTo(new Vector3(EastX - 1.0f, 0f, FrontDoorZ));
+            WalkUntil(new Vector3(EastX + 2.5f, 0f, FrontDoorZ), () => WinShown, "the win screen");
+        }
+        catch (BotGaveUp) when (LossShown)
+        {
+            return BotOutcome.Caught;
+        }
+        return WinShown ? BotOutcome.Won : LossShown ? BotOutcome.Caught : BotOutcome.Lost;
+    }
+
+    private void SawTheBars()
+    {
+        Step("off the bed to the crib");
+        var crib = EscapeRoute.CribFront;
+        WalkTo(new Vector3(2.2f, 0f, 10.3f), new Vector3(crib.X, 0f, crib.Z - 0.65f));
+        Step("saw the bars");
+        var bars = Engine.Find("CribBars")!;
+        var sack = Engine.Find("Sack")!;
+        Hold(bars, crib + new Vector3(0f, 0.45f, 0f), () => sack.GetComponent<Collider>()!.Enabled, 12f);
+    }
+
+    private void IntoTheBathroom()
+    {
+        Step("to the bathroom door");
+        WalkTo(new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
+        Step("into the bathroom");
+        ThroughDoor("BathroomDoor", "Col1", new Vector3(BathroomDoorX, 0.5f, HallNorthZ - 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ + 1.2f));
+        WalkTo(new Vector3(EscapeRoute.Stool.X + 0.6f, 0f, EscapeRoute.Stool.Z));
+    }
+
+    private void UpToTheVent()
+    {
+        Step("climb onto the stool");
+        WaitUntilQuiet();
+        var stool = Engine.Find("Climb")!;
+        Press(stool, EscapeRoute.Stool - new Vector3(0f, 0.15f, 0f));
+        Until(() => !Hands.isClimbing && Child.GetComponent<CharacterController>()!.IsGrounded, null, 3f, "climbing onto the stool");
+        if (Feet.Y < EscapeRoute.Stool.Y) Fail("the child is not up on the stool");
+
+        // Up on the stool there is nowhere to hide: the work there is quick.
+        Stealthy = false;
+        var cover = Engine.Find("VentCover")!.GetComponent<ActionObject>()!;
+        foreach (var name in new[] { "BoltNorth", "BoltSouth" })
+        {
+            Step($"unscrew {name}");
+            var bolt = Engine.Find(name)!;
+            var before = cover.bolt;
+            Hold(bolt, bolt.Transform.Position, () => cover.bolt < before, 5f);
+        }
+        Step("lift the cover off");
+        Hold(cover.SceneObject, EscapeRoute.Vent, () => cover.Open, 4f);
+        Step("take the trowel");
+        var trowel = Engine.Find("Trowel")!;
+        Hold(trowel, trowel.Transform.Position, () => Inventory.Shovel == 1, 3f);
+        Step("down from the stool");
+        WalkTo(new Vector3(EscapeRoute.Stool.X + 1.3f, 0f, EscapeRoute.Stool.Z));
+        Stealthy = true;
+    }
+
+    private void HideTheBolts()
+    {
+        while (LooseBolts().FirstOrDefault() is { } bolt)
+        {
+            Step("pick up a loose bolt");
+            var at = bolt.Transform.Position;
+            var carried = Inventory.Bolt;
+            // From the side the child comes from, else from round about it, until the hands meet the bolt.
+            var away = Vector3.Normalize(new Vector3(Feet.X - at.X, 0f, Feet.Z - at.Z));
+            for (var turn = 0; ; turn++)
+            {
+                var side = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 3f));
+                try
+                {
+                    WalkTo(at + side * 0.55f);
+                    Hold(bolt, at, () => Inventory.Bolt > carried, 3f);
+                    break;
+                }
+                catch (BotGaveUp) when (turn < 5 && !LossShown && Engine.FindWithTag("Player") != null)
+                {
+                    Step("the bolt is not in reach from there");
+                }
+            }
+        }
+        if (Inventory.Bolt != 2) Fail($"carrying {Inventory.Bolt} bolts, not both");
+
+        Step("to the bathtub");
+        var gap = Engine.Find("HideBolt")!;
+        WalkTo(new Vector3(EscapeRoute.UnderTub.X - 0.6f, 0f, 9.4f), new Vector3(EscapeRoute.UnderTub.X - 0.55f, 0f, EscapeRoute.UnderTub.Z));
+        Step("crouch and push the bolts under the tub");
+        Crouch(true);
+        while (Inventory.Bolt > 0)
+        {
+            var hidden = Inventory.DropedBolt;
+            Hold(gap, EscapeRoute.UnderTub, () => Inventory.DropedBolt > hidden, 3f);
+        }
+        Crouch(false);
+    }
+
+    private void IntoTheStorageRoom()
+    {
+        Step("out of the bathroom");
+        WalkTo(new Vector3(BathroomDoorX, 0f, 8.3f));
+        WaitUntilQuiet();
+        ThroughDoor("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
+        Step("along the hallway to the storage door");
+        WalkTo(new Vector3(StorageDoorX, 0f, HallSouthZ + 1.4f));
+        Step("into the storage room");
+        ThroughDoor("StorageDoor", "Col1", new Vector3(StorageDoorX, 0.5f, HallSouthZ + 0.45f), new Vector3(StorageDoorX, 0f, HallSouthZ - 0.8f),
+            new Vector3(StorageDoorX, 0f, HallSouthZ - 1.4f));
+    }
+
+    private int[] ReadTheNote()
+    {
+        Step("read the note");
+        var note = Scenes.House.Safe.NotePosition;
+        // Round the sling's seat rather than under it: walking under it takes hold of it.
+        var sling = HangingStretch.Hook;
+        WalkTo(new Vector3(sling.X - 0.55f, 0f, sling.Z - 0.7f), new Vector3(sling.X + 0.75f, 0f, sling.Z - 0.7f), new Vector3(note.X, 0f, note.Z - 0.75f));
+        LookAt(note);
+        var panel = Engine.Find("NotePanel");
+        if (panel is not { ActiveInHierarchy: true }) Fail("the note's words did not come up");
+        var words = panel!.Transform.FindChild("Note")!.SceneObject.GetComponent<Text>()!.Value;
+        var code = words[(words.IndexOf(':') + 1)..].Where(char.IsDigit).Select(c => c - '0').ToArray();
+        if (code.Length != CodeSafe.CodeLength) Fail($"the note reads '{words}', not a code");
+        return code;
+    }
+
+    private void DigThroughTheWall()
+    {
+        Step("to the storage wall");
+        WalkTo(new Vector3(DigWallX - 0.85f, 0f, DigHoleZ));
+        Step("dig through the wall");
+        var wall = Engine.Find("DigWall")!;
+        var dig = wall.GetComponent<ActionObject>()!;
+        Hold(wall, new Vector3(DigWallX, 0.45f, DigHoleZ), () => !wall.GetComponent<Collider>()!.Enabled && dig.StageIndex > 0, 14f);
+    }
+
+    private void OpenTheSafe(int[] code)
+    {
+        Step("to the safe");
+        var safe = Scenes.House.Safe.Position;
+        WalkTo(new Vector3(safe.X, 0f, safe.Z + 0.9f));
+        var keypad = Engine.Find("Keypad");
+        if (keypad is not { ActiveInHierarchy: true }) Fail("the safe's keypad did not come up");
+        Step("key in the code " + string.Join("", code));
+        foreach (var digit in code) Tap(keypad!.Transform.FindChild($"Key{digit}")!.SceneObject);
+        Until(() => Engine.Find("Safe")!.GetComponent<CodeSafe>()!.IndexPass == CodeSafe.CodeLength, null, 0.5f, "the safe taking the code");
+        Wait(1.5f);
+    }
+
+    private void TakeTheKey()
+    {
+        Step("take the key");
+        var key = Engine.Find("FrontDoorKey")!;
+        Hold(key, key.Transform.Position, () => Inventory.Key == 1, 3f);
+    }
+
+    private void ThroughTheHoleAndOutOfTheLivingRoom()
+    {
+        Step("through the hole into the living room");
+        var z = DigHoleZ - 0.2f;
+        WalkTo(new Vector3(DigWallX - 0.7f, 0f, z), new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
+            new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
+        Step("into the hallway and east");
+        WaitUntilQuiet();
+        ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ));
+        WalkTo(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
+    }
+
+    private void UnlockTheFrontDoor()
+    {
+        Step("unlock the front door");
+        var lockVolume = Engine.Find("FrontDoorLock")!;
+        var door = Engine.Find("FrontDoor")!.GetComponent<Animator>()!;
+        Hold(lockVolume, LockPoint, () => door.GetBool("Open2"), 4f);
+        Wait(HouseDoors.SwingTime + 0.2f);
+    }
+
+    private IEnumerable<SceneObject> LooseBolts() =>
+        Engine.FindObjectsOfType<ActionObject>()
+            .Where(a => a.Bolt && a.SceneObject.Layer == Layers.NameToLayer("Garbage") && a.SceneObject.ActiveInHierarchy
+                        && a.GetComponent<Collider>() is { Enabled: true })
+            .Select(a => a.SceneObject);
+}

@@ -1,0 +1,49 @@
+using SmallHours.Game.Bots;
+using SmallHours.Game.Tests.Window;
+
+namespace SmallHours.Game.Tests.Bots;
+
+/// <summary>The command line's bots play the real night through the game's input, her sight armed.</summary>
+public sealed class BotTests
+{
+    // A whole night at fixed 1/60 s frames: far more than any of them needs.
+    private const int FrameLimit = 60 * 60 * 8;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheCaughtBotWalksIntoHerSightIsCaughtAndSeesTheFirstNightAgain(int seed)
+    {
+        var (outcome, summary, reason, exit) = Play("caught", seed);
+        Assert.True(outcome == BotOutcome.Caught, $"{summary}: {reason}");
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^bot caught: caught in \d+\.\d s$", summary);
+    }
+
+    [Fact]
+    public void OnTheCommandLineABotPrintsItsOutcomeLastAndExitsByIt()
+    {
+        using var run = WindowRunner.Run("--headless", "--bot", "caught", "--seed", "1", "--ads", "off");
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
+        Assert.Matches(@"^bot caught: caught in \d+\.\d s$", lines[^1]);
+
+        using var unknown = WindowRunner.Run("--headless", "--bot", "dance");
+        Assert.Equal(2, unknown.ExitCode);
+    }
+
+    private static (BotOutcome Outcome, string Summary, string? Reason, int Exit) Play(string name, int seed)
+    {
+        using var game = GameHarness.Start(BotCatalog.Scene, seed: seed);
+        using var run = new BotRun(game.Engine, BotCatalog.Create(name)!);
+        for (var i = 0; i < FrameLimit && !run.Done; i++)
+        {
+            run.BeforeFrame();
+            if (run.Done) break;
+            game.Engine.Frame(GameHarness.Frame);
+        }
+        game.Engine.MakeCurrent();
+        return (run.Outcome, run.Summary, run.Reason, run.ExitCode);
+    }
+}
