@@ -12,19 +12,23 @@ public class EnemyBenchmarks
 {
     private readonly List<Vector3> _corners = new(64);
     private Engine _engine = null!;
+    private SteadyPlay _watch = null!;
     private NavSurface _surface = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchGame.StartGameScene();
         // Past her first wait: she is on patrol, her sight casts its whole fan, every trap stands in place.
-        _engine.Run(480);
+        (_engine, _watch) = SteadyPlay.Start(settleFrames: 480);
         _surface = _engine.GetSystem<NavigationSystem>().Surface;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup()
+    {
+        try { _watch.Check("during the measured runs"); }
+        finally { _engine.Dispose(); }
+    }
 
     /// <summary>One frame of the house with the nanny patrolling (budget: under 1 ms).</summary>
     [Benchmark]

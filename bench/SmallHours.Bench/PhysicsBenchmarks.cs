@@ -13,14 +13,14 @@ namespace SmallHours.Bench;
 public class PhysicsBenchmarks
 {
     private Engine _engine = null!;
+    private SteadyPlay _watch = null!;
     private FirstPersonController _player = null!;
     private int _tick;
 
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchGame.StartGameScene();
-        _engine.Frame(0.02f);
+        (_engine, _watch) = SteadyPlay.Start(settleFrames: 0, frameTime: 0.02f);
         var clutter = new SceneObject("Clutter");
         // 300 small boxes on the floors of the rooms; a few stay awake near the child's path.
         for (var i = 0; i < 300; i++)
@@ -38,10 +38,15 @@ public class PhysicsBenchmarks
         _player.DJstick.input = new Vector2(0f, 1f);
         // Let everything settle and fall asleep.
         _engine.Run(300, 0.02f);
+        _watch.Check("while the boxes settled");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup()
+    {
+        try { _watch.Check("during the measured runs"); }
+        finally { _engine.Dispose(); }
+    }
 
     /// <summary>One physics tick (and the frame around it) with the child walking up and down the hallway (budget: under 1 ms).</summary>
     [Benchmark]

@@ -9,17 +9,29 @@ namespace SmallHours.Bench;
 public class SceneBenchmarks
 {
     private Engine _engine = null!;
+    private SteadyPlay? _watch;
 
-    [GlobalSetup]
-    public void Setup()
+    // The load benchmark reloads on purpose; only the frame is watched for reloads.
+    [GlobalSetup(Target = nameof(GameSceneFrame))]
+    public void SetupFrame()
+    {
+        // Let the scene settle: starts run, bodies fall asleep, the nanny sets off.
+        (_engine, _watch) = SteadyPlay.Start(settleFrames: 240);
+    }
+
+    [GlobalSetup(Target = nameof(GameSceneLoad))]
+    public void SetupLoad()
     {
         _engine = BenchGame.StartGameScene();
-        // Let the scene settle: starts run, bodies fall asleep, the nanny sets off.
         _engine.Run(240);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup()
+    {
+        try { _watch?.Check("during the measured runs"); }
+        finally { _engine.Dispose(); }
+    }
 
     /// <summary>One headless frame of the game scene in steady play (budget: under 1 ms, no allocation).</summary>
     [Benchmark]

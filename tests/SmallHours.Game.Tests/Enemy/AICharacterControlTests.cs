@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Platform.Core;
+using Rotation = SmallHours.Platform.Core.Rotation;
 
 namespace SmallHours.Game.Tests.Enemy;
 
@@ -191,5 +192,77 @@ public class AICharacterControlTests
 
         Engine.Current.Pauses.Release(this);
         Assert.NotNull(f.RunUntil(done, 16f));
+    }
+}
+
+/// <summary>How fast she moves in each of her moods, measured from where she is frame to frame.</summary>
+public class NannySpeedTests
+{
+    public static TheoryData<string, float, float> Moods => new()
+    {
+        // Inside the player zone she patrols at her walking pace.
+        { "patrol", 0.9f, 1.3f },
+        // Outside it she rushes between waypoints far faster than any walk.
+        { "flash", 4f, 60f },
+        // A broken trap brings her to it at a run...
+        { "trap", 2.6f, 3.3f },
+        // ...and once she has swept it up she rages round her rounds at the same run.
+        { "rage", 2.6f, 3.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moods))]
+    public void Her_top_speed_follows_her_mood(string mood, float min, float max)
+    {
+        using var f = new EnemyFixture([new Vector3(0f, 0f, 12f), new Vector3(0f, 0f, -12f)], playerZone: mood != "flash",
+            configure: x => (x.Brain.WaitTimeMin, x.Brain.WaitTimeMax) = (0.5f, 0.5f));
+        Func<bool> measuring = mood switch
+        {
+            "trap" => () => f.Brain.TrapAlarmed,
+            "rage" => () => f.Brain.RageMode,
+            _ => () => f.TargetName != null,
+        };
+        if (mood is "trap" or "rage") f.Trap(new Vector3(0f, 0f, 7f));
+        Assert.NotNull(f.RunUntil(measuring, 20f));
+
+        var top = 0f;
+        var last = f.Nanny.Transform.Position;
+        for (var i = 0; i < 180 && measuring(); i++)
+        {
+            f.Frames(1);
+            var now = f.Nanny.Transform.Position;
+            top = Math.Max(top, new Vector2(now.X - last.X, now.Z - last.Z).Length() / EnemyFixture.Frame);
+            last = now;
+        }
+
+        Assert.InRange(top, min, max);
+    }
+
+    [Fact]
+    public void Her_legs_swing_while_she_walks_and_hang_still_while_she_waits()
+    {
+        using var f = new EnemyFixture([new Vector3(0f, 0f, 12f)], configure: x => (x.Brain.WaitTimeMin, x.Brain.WaitTimeMax) = (2f, 2f));
+        var leg = f.Nanny.Transform.Find("Figure/LegL")!;
+
+        var waiting = Swing(f, leg, 1.5f);
+        Assert.Null(f.TargetName);
+        f.RunUntil(() => f.TargetName != null, 1f);
+        f.Run(0.5f);
+        var walking = Swing(f, leg, 2f);
+
+        Assert.True(waiting < 2f, $"her legs moved {waiting:0.0} degrees while she stood");
+        Assert.True(walking > 15f, $"her legs swung only {walking:0.0} degrees while she walked");
+    }
+
+    // The widest angle between the leg's poses over some seconds.
+    private static float Swing(EnemyFixture f, Transform leg, float seconds)
+    {
+        var poses = new List<Quaternion>();
+        for (var t = 0f; t < seconds; t += EnemyFixture.Frame)
+        {
+            f.Frames(1);
+            poses.Add(leg.LocalRotation);
+        }
+        return poses.Max(p => Rotation.Angle(poses[0], p)) + poses.Max(p => Rotation.Angle(poses[^1], p));
     }
 }

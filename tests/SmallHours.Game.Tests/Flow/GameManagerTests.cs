@@ -25,15 +25,18 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void TheTutorialPagesTurnAndTheLastOneStartsTheGameAfterATenthOfASecond()
+    public void TheTutorialShowsOnePageAtATimeAndTheLastOneStartsTheGameAfterATenthOfASecond()
     {
         using var game = GameHarness.Start("Menu");
         var gm = game.Component<GameManager>();
-        gm.TutorStart();
+        game.Tap(game.Find("StartButton"));
+        int[] Shown() => Enumerable.Range(1, gm.Tutor.Length - 1).Where(i => gm.Tutor[i].ActiveInHierarchy).ToArray();
+        Assert.Equal([1], Shown());
+
         game.Tap(game.Find("TutorNext"));
-        Assert.True(gm.Tutor[2].ActiveInHierarchy);
+        Assert.Equal([2], Shown());
         game.Tap(game.Find("TutorNext"));
-        Assert.True(gm.Tutor[3].ActiveInHierarchy);
+        Assert.Equal([3], Shown());
 
         game.Tap(game.Find("TutorStartGame"));
         Assert.True(gm.Loading!.ActiveSelf);
@@ -83,26 +86,34 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void TheSensitivityIsStoredWhenSettingsCloseAndReachesTheGameScenesSlider()
+    public void TheSensitivityIsWrittenToDiskWhenSettingsCloseAndReachesTheGameScenesSlider()
     {
-        using var game = GameHarness.Start("Menu");
-        var gm = game.Component<GameManager>();
-        gm.SettingsOn();
-        var slider = gm.SensSlider.GetComponent<Slider>()!;
-        slider.Value = 33f;
-        game.Frames(1);
-        Assert.Equal("33", gm.CameraSens!.Value);
-        Assert.Equal(Panels.SensitivityDefault, gm.looksens); // moving the slider alone stores nothing
-        Assert.False(game.Engine.Prefs.HasKey("looksens"));
+        var dir = Path.Combine(Path.GetTempPath(), "sh-gm-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var game = GameHarness.Start("Menu", dataFolder: dir);
+            var gm = game.Component<GameManager>();
+            float? OnDisk() => new Platform.Storage.PrefStore(dir, game.Engine.Log) is var p && p.HasKey("looksens") ? p.GetFloat("looksens") : null;
+            game.Tap(game.Find("SettingsButton"));
+            var slider = gm.SensSlider.GetComponent<Slider>()!;
+            slider.Value = 33f;
+            game.Frames(1);
+            Assert.Equal("33", gm.CameraSens!.Value);
+            Assert.Null(OnDisk()); // moving the slider alone stores nothing
 
-        game.Tap(game.Find("SettingsClose"));
+            game.Tap(game.Find("SettingsClose"));
 
-        Assert.False(gm.Settings.ActiveSelf);
-        Assert.Equal(33f, game.Engine.Prefs.GetFloat("looksens"));
-        game.Engine.Scenes.Load("GameScene");
-        game.Frames(1);
-        var inGame = game.Component<GameManager>();
-        Assert.Equal(33f, inGame.SensSlider.GetComponent<Slider>()!.Value);
+            Assert.False(gm.Settings.ActiveSelf);
+            Assert.Equal(33f, OnDisk());
+            game.Engine.Scenes.Load("GameScene");
+            game.Frames(1);
+            var inGame = game.Component<GameManager>();
+            Assert.Equal(33f, inGame.SensSlider.GetComponent<Slider>()!.Value);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -57,18 +57,27 @@ public class NightCycleTests
     }
 
     [Fact]
-    public void AnAdvertHoldingTheTimeScaleAtZeroHoldsTheEndOfTheNight()
+    public void TheEndOfANightShowsAnAdvertThatHoldsTheNextNightUntilItIsClosed()
     {
-        using var game = GameHarness.Start("GameScene", e => e.Prefs.SetInt("Day", 2));
+        using var game = GameHarness.Start("Menu", ads: true);
+        var sdk = game.Engine.GetSystem<Platform.Sdk.SdkHost>().Ads;
+        for (var i = 0; i < 900 && !sdk.IsInterstitialReady(); i++) game.Frames(1);
+        Assert.True(sdk.IsInterstitialReady(), "no interstitial was loaded");
+        game.Engine.Prefs.SetInt("Day", 2);
+        game.Engine.Scenes.Load("GameScene");
+        game.Run(2f);
         var days = game.Component<DaySwitcher>();
-        game.Engine.Pauses.Hold(this);
+
         days.DaySwitch();
+        game.Frames(1);
+        Assert.NotNull(game.Engine.Find("AdvertisementCard"));
         game.Run(3f);
         Assert.False(days.IsDestroyed);
         Assert.Equal(2, game.Engine.Prefs.GetInt("Day"));
 
-        game.Engine.Pauses.Release(this);
-        game.Run(0.55f);
+        game.Click(game.Find("AdClose"));
+        if (game.Engine.Find("PauseContinue") is { } resume) game.Click(resume);
+        game.Run(0.6f);
         Assert.Equal(3, game.Engine.Prefs.GetInt("Day"));
         Assert.True(days.IsDestroyed);
     }

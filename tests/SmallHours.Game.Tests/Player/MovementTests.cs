@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmallHours.Game.Player;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Input;
 using SmallHours.Platform.Physics;
 using static SmallHours.Game.Scenes.House.HouseKit;
 
@@ -153,23 +154,58 @@ public class MovementTests
     }
 
     [Fact]
-    public void FootstepsNeverRepeatTheLastClip()
+    public void WalkingIsHeardAsFootstepsThatNeverRepeatTheLastOneAndStandingStillIsSilent()
     {
         using var f = PlayerFixture.Flat();
-        var source = f.Player.m_AudioSource;
-        var played = new List<string>();
-
-        f.Hold(new Vector2(0f, 1f));
-        for (var i = 0; i < 600; i++)
+        var audio = f.Engine.GetSystem<Platform.Audio.AudioSystem>();
+        var heard = new List<(long Voice, string Clip)>();
+        void Listen(int ticks)
         {
-            var next = f.Player.m_NextStep;
-            f.Ticks(1);
-            // A footstep moves the next step on and sets the clip it plays.
-            if (f.Player.m_NextStep != next) played.Add(source.Clip!.Name);
+            for (var i = 0; i < ticks; i++)
+            {
+                f.Ticks(1);
+                foreach (var v in audio.Voices)
+                    if (v.Clip.Name.StartsWith("Footstep", StringComparison.Ordinal) && !heard.Exists(h => h.Voice == v.Id))
+                        heard.Add((v.Id, v.Clip.Name));
+            }
         }
 
-        var steps = played.Where(n => n.StartsWith("Footstep", StringComparison.Ordinal)).ToList();
-        Assert.True(steps.Count > 10, $"only {steps.Count} footsteps in 12 s of walking");
-        Assert.All(steps.Zip(steps.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
+        Listen(100);
+        Assert.Empty(heard);
+
+        f.Hold(new Vector2(0f, 1f));
+        Listen(600);
+        Assert.True(heard.Count > 10, $"only {heard.Count} footsteps heard in 12 s of walking");
+        Assert.All(heard.Zip(heard.Skip(1)), p => Assert.NotEqual(p.First.Clip, p.Second.Clip));
+    }
+
+    [Theory]
+    [InlineData("W", 0f, 1f)]
+    [InlineData("S", 0f, -1f)]
+    [InlineData("A", -1f, 0f)]
+    [InlineData("D", 1f, 0f)]
+    [InlineData("Left", -1f, 0f)]
+    [InlineData("Right", 1f, 0f)]
+    [InlineData("W,A", -0.7071f, 0.7071f)]
+    [InlineData("A,D", 0f, 0f)]
+    public void EachMovementKeyWalksTheChildItsOwnWay(string keys, float right, float forward)
+    {
+        using var f = PlayerFixture.Flat();
+        f.Face(90f); // facing +X, so "right" is -Z: a sign mixed up anywhere shows
+        var start = f.Body.Position;
+        var held = keys.Split(',').Select(Enum.Parse<Key>).ToArray();
+        foreach (var k in held) f.Engine.Input.SetKey(k, true);
+        f.Run(1f);
+        foreach (var k in held) f.Engine.Input.SetKey(k, false);
+
+        var moved = f.Flatten(f.Body.Position - start);
+        var expected = right * f.Flatten(f.Body.Right) + forward * f.Flatten(f.Body.Forward);
+        if (expected == Vector3.Zero)
+        {
+            Assert.True(moved.Length() < 0.05f, $"{keys} moved the child {moved.Length():0.00} m");
+            return;
+        }
+        Assert.True(moved.Length() > 0.5f, $"{keys} moved the child only {moved.Length():0.00} m");
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), Vector3.Normalize(expected)) > 0.98f, $"{keys} walked {moved}, not along {expected}");
     }
 }

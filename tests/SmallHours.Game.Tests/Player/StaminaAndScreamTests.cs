@@ -80,7 +80,7 @@ public class StaminaAndScreamTests
     }
 
     [Fact]
-    public void LeftShiftSprintsAndSpaceScreams()
+    public void LeftShiftSprints()
     {
         using var f = PlayerFixture.Flat();
         f.Hold(new Vector2(0f, 1f));
@@ -88,8 +88,31 @@ public class StaminaAndScreamTests
 
         f.Press(Key.LeftShift);
         Assert.True(f.Player.run);
-        f.Press(Key.Space);
-        Assert.True(f.Player.Screamed);
+    }
+
+    [Theory]
+    [InlineData("space")]
+    [InlineData("button")]
+    public void SpaceOrTheScreamButtonIsHeardAsAScream(string how)
+    {
+        using var f = PlayerFixture.Flat();
+        var audio = f.Engine.GetSystem<Platform.Audio.AudioSystem>();
+        var screams = f.Player.ScreamSounds.Select(c => c.Name).ToHashSet();
+        bool Heard() => audio.Voices.Any(v => screams.Contains(v.Clip.Name));
+        f.Ticks(5);
+        Assert.False(Heard());
+
+        if (how == "space") f.Press(Key.Space);
+        else
+        {
+            f.Engine.Input.SetMousePosition(f.Centre("ScreamBtn"));
+            f.Engine.Input.SetMouseButton(MouseButton.Primary, true);
+            f.Ticks(1);
+            f.Engine.Input.SetMouseButton(MouseButton.Primary, false);
+            f.Ticks(1);
+        }
+
+        Assert.True(Heard(), $"no scream heard after the {how}");
     }
 
     [Fact]

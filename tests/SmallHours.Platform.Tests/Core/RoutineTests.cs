@@ -61,18 +61,60 @@ public class RoutineTests
         Assert.False(ended.IsRunning);
     }
 
+    // Starts its routines from inside its frame tick, as the game's components do.
+    private sealed class FrameStarter : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public RoutineHandle? Counted;
+        public RoutineHandle? Stopped;
+
+        protected internal override void Update()
+        {
+            if (Engine.Clock.FrameCount != 2) return;
+            Counted = StartRoutine(Counting());
+            Stopped = StartRoutine(Counting("stopped"));
+        }
+
+        private IEnumerator Counting(string tag = "")
+        {
+            Log.Add($"{tag}started in {Engine.Clock.FrameCount}");
+            yield return null;
+            Log.Add($"{tag}resumed in {Engine.Clock.FrameCount}");
+            yield return null;
+            Log.Add($"{tag}resumed in {Engine.Clock.FrameCount}");
+        }
+    }
+
     [Fact]
-    public void StoppingAFinishedRoutineOrAnEmptyHandleDoesNothing()
+    public void ANextFrameWaitResumesInTheFollowingFrameAndAStoppedRoutineNeverResumes()
     {
         var engine = TestEngine.Create();
-        var p = new SceneObject(engine, "O").AddComponent<Probe>();
-        var done = new List<string>();
-        var h = p.StartRoutine(p.Waits(null!, done, "x"));
+        var p = new SceneObject(engine, "O").AddComponent<FrameStarter>();
         engine.Run(2);
-        p.StopRoutine(h);
+        Assert.Equal(["started in 2", "stoppedstarted in 2"], p.Log);
+
+        p.StopRoutine(p.Stopped);
+        engine.Run(1);
+        Assert.Equal(["started in 2", "stoppedstarted in 2", "resumed in 3"], p.Log);
+        engine.Run(1);
+        Assert.Equal(["started in 2", "stoppedstarted in 2", "resumed in 3", "resumed in 4"], p.Log);
+        Assert.False(p.Counted!.IsRunning);
+
+        // Stopping what has already ended, or nothing at all, leaves the behaviour's other routines alone.
+        var done = new List<string>();
+        var later = p.StartRoutine(WaitThen(done));
+        p.StopRoutine(p.Counted);
         p.StopRoutine(null);
         p.StopRoutine(new RoutineHandle());
-        Assert.Equal(new[] { "x" }, done);
+        engine.RunFor(0.2f);
+        Assert.Equal(["later"], done);
+        Assert.False(later.IsRunning);
+    }
+
+    private static IEnumerator WaitThen(List<string> into)
+    {
+        yield return new WaitSeconds(0.1f);
+        into.Add("later");
     }
 
     [Fact]

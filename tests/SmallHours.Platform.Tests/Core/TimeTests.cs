@@ -7,7 +7,9 @@ public class TimeTests
     private sealed class Caller : Behaviour
     {
         public int Calls;
+        public int Knocks;
         public void Ring() => Calls++;
+        public void Knock() => Knocks++;
     }
 
     [Fact]
@@ -59,17 +61,30 @@ public class TimeTests
     }
 
     [Fact]
-    public void RepeatingDelayedCallsFireAtTheirIntervalAndStopWhenCancelled()
+    public void RepeatingDelayedCallsFireAtTheirIntervalAndCancellingOneByNameLeavesTheOthers()
     {
         var engine = TestEngine.Create();
         var caller = new SceneObject(engine, "O").AddComponent<Caller>();
+        var neighbour = new SceneObject(engine, "N").AddComponent<Caller>();
         caller.InvokeRepeating("Ring", 0.1f, 0.25f);
+        caller.InvokeRepeating("Knock", 0.1f, 0.25f);
+        neighbour.InvokeRepeating("Ring", 0.1f, 0.25f);
         engine.RunFor(1.05f, 0.01f);
         Assert.Equal(4, caller.Calls); // 0.1, 0.35, 0.6, 0.85
+
         caller.CancelInvoke("Ring");
         engine.RunFor(1f, 0.01f);
         Assert.Equal(4, caller.Calls);
         Assert.False(caller.IsInvoking("Ring"));
+        Assert.Equal(8, caller.Knocks);
+        Assert.True(caller.IsInvoking("Knock"));
+        Assert.Equal(8, neighbour.Calls);
+
+        // Without a name every call of that owner goes, and only of that owner.
+        caller.CancelInvoke();
+        engine.RunFor(0.5f, 0.01f);
+        Assert.Equal(8, caller.Knocks);
+        Assert.Equal(10, neighbour.Calls);
     }
 
     [Fact]
