@@ -11,12 +11,12 @@ namespace SmallHours.Game.Scenes;
 /// <summary>The main menu: title, play (with the tutorial pages), settings, other games, exit.</summary>
 public static class MenuScene
 {
-    /// <summary>The tutorial's pages, in order: the word ids of their titles and texts.</summary>
-    public static readonly (WordIDs Title, WordIDs Body)[] TutorialPages =
+    /// <summary>The tutorial's pages, in order: the word ids of their titles and of their texts for touch, for the keys and for a gamepad.</summary>
+    public static readonly (WordIDs Title, WordIDs Body, WordIDs Keys, WordIDs Pad)[] TutorialPages =
     [
-        (WordIDs.TutorTitle1, WordIDs.Tutor1),
-        (WordIDs.TutorTitle2, WordIDs.Tutor2),
-        (WordIDs.TutorTitle3, WordIDs.Tutor3),
+        (WordIDs.TutorTitle1, WordIDs.Tutor1, WordIDs.TutorKeys1, WordIDs.TutorPad1),
+        (WordIDs.TutorTitle2, WordIDs.Tutor2, WordIDs.TutorKeys2, WordIDs.TutorPad2),
+        (WordIDs.TutorTitle3, WordIDs.Tutor3, WordIDs.Tutor3, WordIDs.Tutor3),
     ];
 
     /// <summary>Builds the menu scene.</summary>
@@ -76,9 +76,11 @@ public static class MenuScene
         {
             var page = UiBuilder.Panel(frame, $"TutorPage{i + 1}", Style.Sheet, UiPlace.Fill);
             page.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
-            var (pageTitle, body) = TutorialPages[i];
+            var (pageTitle, body, keys, pad) = TutorialPages[i];
             UiBuilder.Text(page.Transform, "Title", "", 64, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 40, 880, 100)).Bind(pageTitle);
-            UiBuilder.Text(page.Transform, "Body", "", 40, Style.Label, TextAlign.Top, UiPlace.At(0.5f, 0f, 0, 160, 1060, 340)).Bind(body);
+            var bodyText = UiBuilder.Text(page.Transform, "Body", "", 40, Style.Label, TextAlign.Top, UiPlace.At(0.5f, 0f, 0, 160, 1060, 340));
+            var shown = bodyText.SceneObject.AddComponent<Settings.TutorialText>();
+            (shown.Body, shown.Touch, shown.Keys, shown.Pad) = (bodyText, body, keys, pad);
             UiBuilder.Text(page.Transform, "PageNumber", $"{i + 1} / {pages.Length}", 34, Style.Dim, TextAlign.Left, UiPlace.At(0f, 1f, 50, -50, 160, 60));
             var last = i == pages.Length - 1;
             var next = UiBuilder.Button(page.Transform, last ? "TutorStartGame" : "TutorNext", "",

@@ -16,8 +16,12 @@ public sealed class ControlsPage : Behaviour
 
     public Row[] Rows = [];
 
+    /// <summary>Texts that name a key or a pad's button as it is printed on it (the same in every language), written when the page shows.</summary>
+    public (Text Text, string Name)[] DeviceNames = [];
+
     protected override void OnEnable()
     {
+        foreach (var (text, name) in DeviceNames) text.Value = name;
         var keys = GameActions.Keys(Engine);
         foreach (var row in Rows)
             row.Keys.Value = string.Join(" ", row.Actions.Select(a => KeyNames.Of(keys.KeyOf(a))));

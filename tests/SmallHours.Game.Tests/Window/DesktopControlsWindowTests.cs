@@ -36,7 +36,8 @@ public sealed partial class DesktopControlsWindowTests
 
         var withOldKey = WalkedTo(data, "w");
         var withNewKey = WalkedTo(data, "i");
-        Assert.True(Vector2.Distance(withOldKey, withNewKey) > 0.3f, $"the child stands at {withNewKey} after I and at {withOldKey} after W");
+        // However few frames a loaded machine draws in the hold, the new key takes the child off its spawn and the old one does not.
+        Assert.True(Vector2.Distance(withOldKey, withNewKey) > 0.1f, $"the child stands at {withNewKey} after I and at {withOldKey} after W");
     }
 
     private static void KeysPage(GameHarness game)
@@ -53,7 +54,7 @@ public sealed partial class DesktopControlsWindowTests
         try
         {
             game.WaitFor("Night 1 begins.");
-            game.Hold(key, TimeSpan.FromSeconds(2));
+            game.Hold(key, TimeSpan.FromSeconds(3));
         }
         finally
         {

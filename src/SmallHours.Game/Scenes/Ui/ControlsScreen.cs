@@ -39,19 +39,24 @@ public static class ControlsScreen
         UiBuilder.Text(sheet, "GamepadHeader", "", 34, Style.Title, TextAlign.Left, UiPlace.At(0f, 0f, 900, 158, 250, 50)).Bind(WordIDs.GamepadID);
 
         var rows = new List<ControlsPage.Row>();
+        var names = new List<(Text, string)>();
         for (var i = 0; i < Lines.Length; i++)
         {
             var (action, keys, keyText, pad, padWord) = Lines[i];
             var row = UiBuilder.Rect(sheet, $"Line{i}", new UiPlace(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f),
                 new Vector2(0f, Top + i * RowStep), new Vector2(-100f, RowHeight))).Transform;
             UiBuilder.Text(row, "Action", "", 34, Style.Dim, TextAlign.Left, UiPlace.At(0f, 0.5f, 0, 0, 420, RowHeight)).Bind(action);
-            var keyLabel = UiBuilder.Text(row, "Keys", keyText ?? "", 34, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 430, 0, 400, RowHeight));
+            var keyLabel = UiBuilder.Text(row, "Keys", "", 34, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 430, 0, 400, RowHeight));
             if (keys.Length > 0) rows.Add(new ControlsPage.Row { Actions = keys, Keys = keyLabel });
-            else if (keyText == null) keyLabel.Bind(WordIDs.MouseLookID);
-            var padLabel = UiBuilder.Text(row, "Gamepad", pad ?? "", 34, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 850, 0, 250, RowHeight));
+            else if (keyText != null) names.Add((keyLabel, keyText));
+            else keyLabel.Bind(WordIDs.MouseLookID);
+            var padLabel = UiBuilder.Text(row, "Gamepad", "", 34, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 850, 0, 250, RowHeight));
             if (padWord is { } word) padLabel.Bind(word);
+            else if (pad != null) names.Add((padLabel, pad));
         }
-        panel.AddComponent<ControlsPage>().Rows = [.. rows];
+        var page = panel.AddComponent<ControlsPage>();
+        page.Rows = [.. rows];
+        page.DeviceNames = [.. names];
 
         var close = UiBuilder.Button(sheet, "ControlsClose", "", UiPlace.At(0.5f, 1f, 0, -40, 400, 90), Style.ButtonAccent, Style.Label, Style.ButtonFont)
             .Bind(WordIDs.CloseID).PressedByEscape();
