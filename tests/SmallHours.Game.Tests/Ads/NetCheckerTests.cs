@@ -128,4 +128,62 @@ public class NetCheckerTests
         Assert.Equal(2, server.Requests); // one check: its first probe and its fallback
         Assert.Equal(1, engine.Log.Lines.Count(l => l.Contains("Net is OFF")));
     }
+
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("retried")]
+    public void AStoppedCheckLetsGoOfItsRequestAtOnce(string how)
+    {
+        using var server = new SilentServer();
+        var (engine, checker) = Start(server.Address, server.Address);
+        using var _ = engine;
+        checker.UA_Retry();
+        RunUntil(engine, () => server.Asked, 10f);
+        Assert.True(server.Asked, "the probe never reached the server");
+
+        if (how == "hidden") checker.SceneObject.SetActive(false);
+        else checker.UA_Retry(); // starts over: the running probe is dropped
+
+        // Well inside the probe's own 10 s limit: the connection goes with the stopped check.
+        Assert.True(server.Hung.Wait(TimeSpan.FromSeconds(5)), "the stopped check kept its request open");
+    }
+
+    /// <summary>Takes one request on 127.0.0.1 and never answers; tells when the client hangs up.</summary>
+    private sealed class SilentServer : IDisposable
+    {
+        private readonly System.Net.Sockets.TcpListener _listener = new(System.Net.IPAddress.Loopback, 0);
+        private volatile bool _asked;
+
+        public SilentServer()
+        {
+            _listener.Start();
+            new Thread(Serve) { IsBackground = true, Name = "SilentServer" }.Start();
+        }
+
+        public string Address => $"http://127.0.0.1:{((System.Net.IPEndPoint)_listener.LocalEndpoint).Port}/";
+
+        public bool Asked => _asked;
+
+        public ManualResetEventSlim Hung { get; } = new();
+
+        private void Serve()
+        {
+            try
+            {
+                using var client = _listener.AcceptTcpClient();
+                var stream = client.GetStream();
+                var buffer = new byte[4096];
+                while (true)
+                {
+                    var n = stream.Read(buffer);
+                    if (n == 0) break;
+                    _asked = true;
+                }
+            }
+            catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or ObjectDisposedException) { }
+            Hung.Set();
+        }
+
+        public void Dispose() => _listener.Stop();
+    }
 }
