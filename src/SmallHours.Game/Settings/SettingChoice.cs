@@ -24,6 +24,9 @@ public sealed class SettingChoice : Behaviour
 
     protected override void OnEnable() => Show();
 
+    // While the page shows: the value's name follows a language chosen beside it.
+    protected override void Update() => Show();
+
     /// <summary>Moves the choice by some steps, round from the last to the first.</summary>
     public void Step(int by)
     {
@@ -32,5 +35,9 @@ public sealed class SettingChoice : Behaviour
         Show();
     }
 
-    private void Show() => Label.Value = ValueName(Get());
+    private void Show()
+    {
+        var name = ValueName(Get());
+        if (name != Label.Value) Label.Value = name;
+    }
 }

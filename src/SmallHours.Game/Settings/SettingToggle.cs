@@ -16,6 +16,9 @@ public sealed class SettingToggle : Behaviour
 
     protected override void OnEnable() => Show();
 
+    // While the page shows: the word follows a language chosen beside it (the same string while it stays).
+    protected override void Update() => Show();
+
     /// <summary>Turns the setting over.</summary>
     public void Flip()
     {
@@ -26,7 +29,8 @@ public sealed class SettingToggle : Behaviour
     private void Show()
     {
         var on = Get();
-        Label.Value = Words.Get(on ? WordIDs.OnID : WordIDs.OffID);
+        var word = Words.Get(on ? WordIDs.OnID : WordIDs.OffID);
+        if (!ReferenceEquals(word, Label.Value)) Label.Value = word;
         Button.Lit = on;
     }
 }

@@ -136,3 +136,18 @@ public class SettingsScreenTests
         Assert.Equal(pitchSign, MathF.Sign(look._RotatingX - before));
     }
 }
+
+public class SettingsLanguageTests
+{
+    [Fact]
+    public void TheSettingsRowsFollowALanguageChosenOnTheSamePage()
+    {
+        using var game = GameHarness.Start("Menu");
+        game.Click(game.Find("SettingsButton"));
+        game.Click(game.Find("Settings/Sheet/General/LanguageRow/LanguageSelector/NextLanguage"));
+        game.Frames(1);
+
+        Assert.Equal("Выкл.", game.Find("Settings/Sheet/General/InvertYRow/InvertY/Text").GetComponent<SmallHours.Platform.UI.Text>()!.Value);
+        Assert.Equal("После касания", game.Find("Settings/Sheet/General/TouchRow/TouchControls/Value/Text").GetComponent<SmallHours.Platform.UI.Text>()!.Value);
+    }
+}
