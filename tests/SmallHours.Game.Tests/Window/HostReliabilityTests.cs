@@ -113,11 +113,10 @@ public sealed class HostReliabilityTests
             Assert.True(first != null, "The game printed nothing.");
             var stdout = game.StandardOutput.ReadToEndAsync();
 
-            using (var second = WindowRunner.RunIn(dir, display: null, "--headless", "--frames", "10"))
-            {
-                Assert.True(second.ExitCode == 1, second.Output);
-                Assert.StartsWith("SmallHours: Another copy of the game is already running with the data folder", second.StdErr);
-            }
+            // Not disposed: the second copy's folder is the running game's own, removed at the end.
+            var second = WindowRunner.RunIn(dir, display: null, "--headless", "--frames", "10");
+            Assert.True(second.ExitCode == 1, second.Output);
+            Assert.StartsWith("SmallHours: Another copy of the game is already running with the data folder", second.StdErr);
 
             using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
             await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
