@@ -56,6 +56,7 @@ using (engine)
 {
     engine.LinkOpener = LinkOpener.Open;
     using var signals = ShutdownSignals.Listen(engine);
+    using var faults = HostFault.Watch(engine);
     using var bot = BotHost.Start(engine, options);
     if (options.Headless)
     {

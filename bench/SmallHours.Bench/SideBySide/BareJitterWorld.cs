@@ -63,6 +63,8 @@ internal sealed class BareJitterWorld : IBroadPhaseFilter
 
     public int BodyCount => _world.RigidBodies.Count - 1;
 
+    public World World => _world;
+
     /// <summary>One physics tick's worth of Jitter steps.</summary>
     public void Tick()
     {

@@ -25,6 +25,13 @@ internal static class SideBySideCommand
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--rounds" && int.TryParse(args[i + 1], out var r) && r > 0) rounds = r;
 
+        var replay = Array.IndexOf(args, "--bare-replay");
+        if (replay >= 0 && replay + 1 < args.Length)
+        {
+            var demo = args[replay + 1] == "-" ? "" : args[replay + 1];
+            var count = Array.IndexOf(args, "--frames") is var k and >= 0 && k + 1 < args.Length && int.TryParse(args[k + 1], out var c) ? c : 300;
+            return BareReplay.Run(demo, 60, count);
+        }
         var why = args.Contains("--alloc-types");
         var frames = 150;
         for (var i = 0; i < args.Length - 1; i++)
@@ -35,6 +42,7 @@ internal static class SideBySideCommand
             Traps(rounds);
         }
         Allocations(why, frames);
+        if (!args.Contains("--alloc-only")) WindowFigures.Run(Math.Max(3, rounds / 3));
         return 0;
     }
 
@@ -85,30 +93,38 @@ internal static class SideBySideCommand
     private static void Allocations(bool why, int most)
     {
         using var sampler = why ? new AllocationSampler() : null;
-        foreach (var state in HouseState.All)
+        // A first pass through every state runs each path once (code compiled, calls by name resolved, pools
+        // filled): what the second pass allocates is what every later night allocates.
+        foreach (var state in HouseState.All) Measure(state, most, null, print: false);
+        foreach (var state in HouseState.All) Measure(state, most, sampler, print: true);
+    }
+
+    private static void Measure(HouseState state, int most, AllocationSampler? sampler, bool print)
+    {
+        using var engine = BenchGame.StartGameScene();
+        if (!state.Enter(engine))
         {
-            using var engine = BenchGame.StartGameScene();
-            if (!state.Enter(engine))
-            {
-                Console.WriteLine($"# {state.Name}: the house did not reach this state");
-                continue;
-            }
-            // Past the first frames of the state: caches fill and code runs for the first time.
-            for (var i = 0; i < 30 && state.Holds(engine); i++) engine.Frame(Frame);
-            var frames = 0;
-            sampler?.Start();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            while (frames < most && state.Holds(engine))
-            {
-                engine.Frame(Frame);
-                frames++;
-            }
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (sampler != null)
-                foreach (var (type, n) in sampler.Stop()) Console.WriteLine($"#   {n,4} x 100 KB  {type}");
-            if (frames < 30) Console.WriteLine($"# {state.Name}: only {frames} frames in this state");
-            Print("alloc", state.Name, frames == 0 ? 0L : bytes / frames);
+            if (print) Console.WriteLine($"# {state.Name}: the house did not reach this state");
+            return;
         }
+        // Past the first frames of the state.
+        for (var i = 0; i < 30 && state.Holds(engine); i++) engine.Frame(Frame);
+        var frames = 0;
+        sampler?.Start();
+        var bytes = 0L;
+        // Only the frames are counted: the test of being in the state looks objects up, which may allocate.
+        while (frames < most && state.Holds(engine))
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Frame(Frame);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+        }
+        if (!print) return;
+        if (sampler != null)
+            foreach (var (type, n) in sampler.Stop()) Console.WriteLine($"#   {n,4} x 100 KB  {type}");
+        if (frames < 30) Console.WriteLine($"# {state.Name}: only {frames} frames in this state");
+        Print("alloc", state.Name, frames == 0 ? 0L : bytes / frames);
     }
 
     private static void Print(string kind, string name, double value) =>

@@ -9,8 +9,10 @@ internal sealed class LitShader : IDisposable
     /// <summary>The most point lights one frame lights with.</summary>
     public const int MaxLights = 8;
 
-    // Every object is an instance: its model and normal matrices, colour and emission come per instance. Colours
-    // are chosen as they look on screen (sRGB); light adds up in linear terms, so they are linearised here.
+    // Every object is an instance: its model and normal matrices, colour and emission (linear) come per instance.
+    // Which lights may reach a point (inside the light's room box; above a shaded lamp, only a little) is worked out
+    // per vertex: a software renderer pays per pixel for every test, and rooms' walls, floors and ceilings have
+    // their corners on one side of a box edge or the other.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -20,49 +22,57 @@ internal sealed class LitShader : IDisposable
         in vec4 instanceColor;
         in vec3 instanceEmission;
         uniform mat4 viewProjection;
+        uniform vec4 lightPosRange[8];
+        uniform vec4 lightColorShade[8];
+        uniform vec4 lightBox[8];
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragEmission;
+        out vec4 lightMaskA;
+        out vec4 lightMaskB;
+
+        float reach(int i, vec3 p)
+        {
+            vec4 box = lightBox[i];
+            vec4 within = step(vec4(box.xy, p.xz), vec4(p.xz, box.zw));
+            float above = step(0.5, lightColorShade[i].w) * step(lightPosRange[i].y - 0.05, p.y);
+            return within.x * within.y * within.z * within.w * (1.0 - 0.75 * above);
+        }
+
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = instanceNormal * vertexNormal;
-            fragColor = vec4(pow(instanceColor.rgb, vec3(2.2)), instanceColor.a);
-            fragEmission = pow(instanceEmission, vec3(2.2));
+            fragColor = instanceColor;
+            fragEmission = instanceEmission;
+            lightMaskA = vec4(reach(0, world.xyz), reach(1, world.xyz), reach(2, world.xyz), reach(3, world.xyz));
+            lightMaskB = vec4(reach(4, world.xyz), reach(5, world.xyz), reach(6, world.xyz), reach(7, world.xyz));
             gl_Position = viewProjection * world;
         }
         """;
 
     // The falloff (1 - (d/r)^2)^2 is full at the light and reaches exactly zero at its range, with no seam. A light
-    // lights only what is in its own room's box (or, with none, what is in no room): walls stand on the boxes'
-    // edges, so a wall's far face is outside and stays dark. Ambient comes more from below than from above (light bounces off floors), corners
-    // where walls meet the floor and the ceiling get less of it, and furniture leaves soft shadows on the floor.
+    // lights only what is inside its box (its room's): walls stand on the boxes' edges, so a wall's far face is
+    // outside and stays dark. Ambient comes more from below than from above (light bounces off floors), corners
+    // where walls meet the floor and the ceiling get less of it.
     // The sum goes through the screen finish.
     private const string FragmentSource = "#version 330\n" + ScreenFinish.Uniforms + "\n" + ScreenFinish.Function + "\n" + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragEmission;
+        in vec4 lightMaskA;
+        in vec4 lightMaskB;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int lightCount;
         uniform vec4 lightPosRange[8];
-        uniform vec4 lightColorRoom[8];
-        uniform int roomCount;
-        uniform vec4 roomBox[16];
-        uniform int shadowCount;
-        uniform vec4 shadowDisc[16];
+        uniform vec4 lightColorShade[8];
         uniform float ceilingHeight;
         out vec4 finalColor;
-
-        bool inside(vec4 box, vec3 p)
-        {
-            return p.x >= box.x - 0.01 && p.x <= box.z + 0.01 && p.z >= box.y - 0.01 && p.z <= box.w + 0.01;
-        }
 
         void main()
         {
@@ -70,53 +80,31 @@ internal sealed class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             vec3 p = fragPosition;
 
-            int here = -1;
-            for (int i = 0; i < roomCount; i++)
-            {
-                if (inside(roomBox[i], p)) { here = i; break; }
-            }
-
             float occlusion = 1.0;
             if (abs(n.y) < 0.6)
             {
                 occlusion *= mix(0.5, 1.0, smoothstep(0.0, 0.5, p.y));
                 occlusion *= mix(0.7, 1.0, smoothstep(0.0, 0.4, ceilingHeight - p.y));
             }
-            float shadow = 1.0;
-            if (n.y > 0.6 && p.y < 0.15)
-            {
-                if (here >= 0)
-                {
-                    vec4 b = roomBox[here];
-                    float edge = min(min(p.x - b.x, b.z - p.x), min(p.z - b.y, b.w - p.z));
-                    occlusion *= mix(0.55, 1.0, smoothstep(0.0, 0.45, edge));
-                }
-                for (int i = 0; i < shadowCount; i++)
-                {
-                    float d = length(p.xz - shadowDisc[i].xy) / shadowDisc[i].z;
-                    shadow *= 1.0 - shadowDisc[i].w * (1.0 - smoothstep(0.25, 1.0, d));
-                }
-            }
-
             float facing = 0.6 + 0.4 * (0.5 - 0.5 * n.y);
-            vec3 light = ambient * facing * occlusion * shadow;
-            float direct = mix(1.0, occlusion, 0.5) * shadow;
-            for (int i = 0; i < lightCount; i++)
+            vec3 light = ambient * facing * occlusion;
+            // A faint edge of night light on every outline: rounded forms (her, the toys) read as solid, not cut out.
+            float rim = 1.0 - max(dot(n, normalize(viewPos - p)), 0.0);
+            light += ambient * (0.9 * rim * rim * rim);
+            float direct = mix(1.0, occlusion, 0.5);
+            // Always eight (unused ones are black): a fixed count unrolls, so nothing is indexed per pixel.
+            for (int i = 0; i < 8; i++)
             {
-                int room = int(lightColorRoom[i].w);
-                float shaded = 0.0;
-                if (room >= 100) { room -= 100; shaded = 1.0; }
-                if (room != here) continue;
                 vec3 toLight = lightPosRange[i].xyz - p;
                 float d2 = dot(toLight, toLight);
                 float r = lightPosRange[i].w;
-                float x = d2 / (r * r);
-                if (x < 1.0)
+                float x = 1.0 - d2 / (r * r);
+                float mask = i < 4 ? lightMaskA[i] : lightMaskB[i - 4];
+                // Whole blocks of pixels out of a light's reach or room skip it.
+                if (x > 0.0 && mask > 0.0)
                 {
-                    float fade = (1.0 - x) * (1.0 - x);
-                    if (shaded > 0.5 && p.y > lightPosRange[i].y - 0.05) fade *= 0.25;
                     float lambert = max(dot(n, toLight) * inversesqrt(max(d2, 1e-8)), 0.0);
-                    light += lightColorRoom[i].rgb * (lambert * fade * direct);
+                    light += lightColorShade[i].rgb * (lambert * x * x * mask * direct);
                 }
             }
             vec3 c = fragColor.rgb * light + fragEmission;
@@ -130,13 +118,9 @@ internal sealed class LitShader : IDisposable
     private readonly int _viewPos;
     private readonly int _fogColor;
     private readonly int _fogRange;
-    private readonly int _lightCount;
     private readonly int _lightPosRange;
     private readonly int _lightColor;
-    private readonly int _roomCount;
-    private readonly int _roomBox;
-    private readonly int _shadowCount;
-    private readonly int _shadowDisc;
+    private readonly int _lightBox;
     private readonly int _ceilingHeight;
     private readonly int _exposure;
     private readonly int _frameInfo;
@@ -156,13 +140,9 @@ internal sealed class LitShader : IDisposable
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         _lightPosRange = Raylib.GetShaderLocation(Shader, "lightPosRange");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColorRoom");
-        _roomCount = Raylib.GetShaderLocation(Shader, "roomCount");
-        _roomBox = Raylib.GetShaderLocation(Shader, "roomBox");
-        _shadowCount = Raylib.GetShaderLocation(Shader, "shadowCount");
-        _shadowDisc = Raylib.GetShaderLocation(Shader, "shadowDisc");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColorShade");
+        _lightBox = Raylib.GetShaderLocation(Shader, "lightBox");
         _ceilingHeight = Raylib.GetShaderLocation(Shader, "ceilingHeight");
         _exposure = Raylib.GetShaderLocation(Shader, "exposure");
         _frameInfo = Raylib.GetShaderLocation(Shader, "frameInfo");
@@ -186,48 +166,38 @@ internal sealed class LitShader : IDisposable
         return location;
     }
 
-    /// <summary>The most rooms and floor shadows one frame knows of.</summary>
-    public const int MaxRooms = 16;
-    public const int MaxShadows = 16;
 
     /// <summary>
     /// Sets what stays the same for the whole frame: camera, ambient, fog, eye and lights (Raylib space). A light's
-    /// colour carries in w the index of its room (-1: none), plus 100 when a shade keeps its light off the ceiling.
+    /// colour carries in w 1 when a shade keeps its light off the ceiling; its box (x0, z0, x1, z1) is what it lights.
     /// </summary>
     public void SetFrame(in Matrix4x4 viewProjection, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 viewPos,
-        ReadOnlySpan<Vector4> lightPosRange, ReadOnlySpan<Vector4> lightColorRoom)
+        ReadOnlySpan<Vector4> lightPosRange, ReadOnlySpan<Vector4> lightColorShade, ReadOnlySpan<Vector4> lightBox)
     {
         Raylib.SetShaderValueMatrix(Shader, _viewProjection, viewProjection);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+        // The shader always takes eight: the slots past the lights are black, with a range that reaches nothing.
         var count = Math.Min(lightPosRange.Length, MaxLights);
-        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
+        Span<Vector4> pos = stackalloc Vector4[MaxLights];
+        Span<Vector4> colour = stackalloc Vector4[MaxLights];
+        Span<Vector4> box = stackalloc Vector4[MaxLights];
+        pos.Fill(new Vector4(0f, -1e6f, 0f, 1f));
+        lightPosRange[..count].CopyTo(pos);
+        lightColorShade[..count].CopyTo(colour);
+        lightBox[..count].CopyTo(box);
         unsafe
         {
-            fixed (Vector4* p = lightPosRange) Raylib.SetShaderValueV(Shader, _lightPosRange, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* c = lightColorRoom) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = pos) Raylib.SetShaderValueV(Shader, _lightPosRange, p, ShaderUniformDataType.Vec4, MaxLights);
+            fixed (Vector4* c = colour) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec4, MaxLights);
+            fixed (Vector4* b = box) Raylib.SetShaderValueV(Shader, _lightBox, b, ShaderUniformDataType.Vec4, MaxLights);
         }
     }
 
-    /// <summary>Sets the rooms (x0, z0, x1, z1 in Raylib space) and the floor shadows (x, z, radius, strength).</summary>
-    public void SetRooms(ReadOnlySpan<Vector4> rooms, ReadOnlySpan<Vector4> shadows, float ceilingHeight)
-    {
-        var roomCount = Math.Min(rooms.Length, MaxRooms);
-        var shadowCount = Math.Min(shadows.Length, MaxShadows);
-        Raylib.SetShaderValue(Shader, _roomCount, roomCount, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _shadowCount, shadowCount, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _ceilingHeight, ceilingHeight, ShaderUniformDataType.Float);
-        unsafe
-        {
-            if (roomCount > 0)
-                fixed (Vector4* r = rooms) Raylib.SetShaderValueV(Shader, _roomBox, r, ShaderUniformDataType.Vec4, roomCount);
-            if (shadowCount > 0)
-                fixed (Vector4* s = shadows) Raylib.SetShaderValueV(Shader, _shadowDisc, s, ShaderUniformDataType.Vec4, shadowCount);
-        }
-    }
+    /// <summary>Sets the ceiling's height, for the darkening where walls meet it.</summary>
+    public void SetCeiling(float ceilingHeight) => Raylib.SetShaderValue(Shader, _ceilingHeight, ceilingHeight, ShaderUniformDataType.Float);
 
     /// <summary>Sets the exposure and what the finish needs: the size of the frame in pixels and a frame counter for the grain.</summary>
     public void SetFinish(float exposure, Vector2 frameSize, float frameNumber)

@@ -5,67 +5,78 @@ using SmallHours.Platform.Rendering;
 
 namespace SmallHours.Desktop.Rendering;
 
-// How the night looks beyond plain lighting: rooms that keep their lamps' light in, soft shadows on the floors,
-// the screen finish, and the sky outside.
+// How the night looks beyond plain lighting: lamps' light kept to their rooms, soft shadows on the floors, the
+// screen finish, and the sky outside.
 internal sealed partial class SceneRenderer
 {
     // The storey's ceiling height, for darkening the corners where walls meet it.
     private const float CeilingHeight = 2.6f;
 
     private readonly SkyShader _sky;
-    private readonly Vector4[] _roomBoxes = new Vector4[LitShader.MaxRooms];
-    private readonly Room?[] _roomOf = new Room?[LitShader.MaxRooms];
-    private readonly Vector4[] _shadowDiscs = new Vector4[LitShader.MaxShadows];
-    private readonly float[] _shadowDistance = new float[LitShader.MaxShadows];
-    private int _roomCount;
+    private const int MaxShadows = 12;
+    private const int ShadowRings = 3;
+    private readonly BlobShadow?[] _shadowOf = new BlobShadow?[MaxShadows];
+    private readonly float[] _shadowDistance = new float[MaxShadows];
     private int _shadowCount;
     private int _frameNumber;
 
-    // The rooms of the scene (the first sixteen), and the sixteen floor shadows nearest the eye.
-    private void CollectRooms(Engine engine, RenderList list, Vector3 eye)
+    // Soft shadows on the floor: each a few stacked see-through dark discs, wide and faint to small and darker, so
+    // that only the pixels under them pay for them. The nearest twelve to the eye are drawn.
+    private void CollectShadows(RenderList list, Vector3 eye, in ViewFrustum frustum)
     {
-        _roomCount = 0;
-        var rooms = engine.FindSystem<RoomVisibility>()?.Rooms ?? [];
-        foreach (var room in rooms)
-        {
-            if (_roomCount == LitShader.MaxRooms) break;
-            if (!room.Enabled || room.SceneObject.IsDestroyed) continue;
-            // Raylib's z runs the other way: the box's far edge in game space is its near edge there.
-            _roomBoxes[_roomCount] = new Vector4(room.Min.X, -room.Max.Z, room.Max.X, -room.Min.Z);
-            _roomOf[_roomCount++] = room;
-        }
         _shadowCount = 0;
         foreach (var shadow in list.Shadows)
         {
-            if (!shadow.Enabled || shadow.SceneObject.IsDestroyed || shadow.Radius <= 0f) continue;
+            if (!shadow.Enabled || shadow.SceneObject.IsDestroyed || shadow.Radius <= 0f || shadow.Strength <= 0f) continue;
             var p = shadow.Transform.Position;
+            if (!frustum.Sees(p with { Y = 0f }, shadow.Radius)) continue;
             var d = Vector3.DistanceSquared(p, eye);
-            if (_shadowCount == LitShader.MaxShadows && d >= _shadowDistance[_shadowCount - 1]) continue;
-            var at = _shadowCount < LitShader.MaxShadows ? _shadowCount++ : _shadowCount - 1;
+            if (_shadowCount == MaxShadows && d >= _shadowDistance[_shadowCount - 1]) continue;
+            var at = _shadowCount < MaxShadows ? _shadowCount++ : _shadowCount - 1;
             while (at > 0 && _shadowDistance[at - 1] > d)
             {
                 _shadowDistance[at] = _shadowDistance[at - 1];
-                _shadowDiscs[at] = _shadowDiscs[at - 1];
+                _shadowOf[at] = _shadowOf[at - 1];
                 at--;
             }
             _shadowDistance[at] = d;
-            _shadowDiscs[at] = new Vector4(p.X, -p.Z, shadow.Radius, Math.Clamp(shadow.Strength, 0f, 1f));
+            _shadowOf[at] = shadow;
+        }
+        for (var i = 0; i < _shadowCount; i++)
+        {
+            var shadow = _shadowOf[i]!;
+            var p = shadow.Transform.Position;
+            var strength = Math.Clamp(shadow.Strength, 0f, 1f);
+            for (var ring = 0; ring < ShadowRings; ring++)
+            {
+                // Rings of 100 %, 75 % and 50 % of the radius, a millimetre apart so they do not fight.
+                var r = shadow.Radius * (1f - 0.25f * ring);
+                var model = Matrix4x4.CreateScale(2f * r, 0.001f, 2f * r) * Matrix4x4.CreateTranslation(p.X, 0.004f + 0.001f * ring, p.Z);
+                var item = new DrawItem
+                {
+                    Data = new Instance { Color = new Vector4(0f, 0f, 0f, strength * 0.33f) },
+                    Depth = _shadowDistance[i] + 0.01f * ring,
+                };
+                item.Mesh = UnitMesh.Sphere;
+                if (RaylibSpace.Instance(model, ref item.Data)) _transparent.Add(item);
+            }
         }
     }
 
-    // The index of the light's room among this frame's rooms (-1: out of doors), plus 100 for a shaded bulb.
-    private float RoomCode(PointLight light)
+    // What a light may light, in Raylib space (x0, z0, x1, z1): its room's box, or everywhere when it has none. A
+    // centimetre of slack keeps the faces of a room's own walls inside it.
+    private static Vector4 LightBox(PointLight light)
     {
-        var index = -1;
-        for (var i = 0; i < _roomCount; i++)
-            if (ReferenceEquals(_roomOf[i], light.Room)) index = i;
-        return index + (light.Shaded ? 100 : 0);
+        if (light.Room is not { } room || room.SceneObject.IsDestroyed) return new Vector4(-1e9f, -1e9f, 1e9f, 1e9f);
+        var min = room.Min;
+        var max = room.Max;
+        return new Vector4(min.X - 0.01f, -max.Z - 0.01f, max.X + 0.01f, -min.Z + 0.01f);
     }
 
     private void SetLook(SceneEnvironment env)
     {
         _frameNumber++;
-        _shader.SetRooms(_roomBoxes.AsSpan(0, _roomCount), _shadowDiscs.AsSpan(0, _shadowCount), CeilingHeight);
+        _shader.SetCeiling(CeilingHeight);
         _shader.SetFinish(Math.Max(env.Exposure, 0f), FrameSize(), _frameNumber % 1024);
     }
 
@@ -94,7 +105,9 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableShader(_shader.Shader.Id);
     }
 
-    // Colours of lights, fog and sky are chosen as they look on screen; the shaders add light up in linear terms.
-    private static Vector3 Linear(SmallHours.Platform.Core.Color c) =>
-        new(MathF.Pow(Math.Max(c.R, 0f), 2.2f), MathF.Pow(Math.Max(c.G, 0f), 2.2f), MathF.Pow(Math.Max(c.B, 0f), 2.2f));
+    // Colours of surfaces, lights, fog and sky are chosen as they look on screen; the shaders add light up in
+    // linear terms. Converted here once per object rather than per vertex or pixel.
+    private static Vector3 Linear(SmallHours.Platform.Core.Color c) => new(LinearChannel(c.R), LinearChannel(c.G), LinearChannel(c.B));
+
+    private static float LinearChannel(float v) => v <= 0f ? 0f : MathF.Pow(v, 2.2f);
 }

@@ -32,6 +32,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<DrawItem> _transparent = new(128);
     private readonly Vector4[] _lightPosRange = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
+    private readonly Vector4[] _lightBox = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
     private Instance[] _instances = new Instance[1024];
     private uint _instanceBuffer;
@@ -104,9 +105,9 @@ internal sealed partial class SceneRenderer : IDisposable
         var rooms = CullByRoom ? engine.FindSystem<RoomVisibility>() : null;
         if (rooms != null && !rooms.Look(eye, eyeTransform.Forward, eyeTransform.Right, eyeTransform.Up, fov, aspect, far)) rooms = null;
         Collect(list.Renderers, eye, frustum, rooms);
+        CollectShadows(list, eye, frustum);
         CollectionsMarshal.AsSpan(_opaque).Sort(OpaqueOrder);
         CollectionsMarshal.AsSpan(_transparent).Sort(FarFirst);
-        CollectRooms(engine, list, eye);
         var lights = PickLights(list.Lights, eye);
         var total = _opaque.Count + _transparent.Count;
         if (total > 0) Upload();
@@ -128,7 +129,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             Rlgl.EnableShader(_shader.Shader.Id);
             _shader.SetFrame(viewProjection, Linear(env.Ambient), Linear(env.FogColor), env.FogStart, env.FogEnd,
-                eyeRl, _lightPosRange.AsSpan(0, lights), _lightColor.AsSpan(0, lights));
+                eyeRl, _lightPosRange.AsSpan(0, lights), _lightColor.AsSpan(0, lights), _lightBox.AsSpan(0, lights));
             SetLook(env);
             // Opaque surfaces skip blending: it costs a software renderer a read of every pixel it writes.
             Rlgl.DisableColorBlend();
@@ -167,8 +168,9 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 Data = new Instance
                 {
-                    Color = new Vector4(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Min(c.A, 1f)),
-                    Emission = new Vector3(Math.Max(e.R, 0f), Math.Max(e.G, 0f), Math.Max(e.B, 0f)),
+                    Color = new Vector4(LinearChannel(Math.Clamp(c.R, 0f, 1f)), LinearChannel(Math.Clamp(c.G, 0f, 1f)), LinearChannel(Math.Clamp(c.B, 0f, 1f)),
+                        Math.Min(c.A, 1f)),
+                    Emission = Linear(e),
                 },
                 Depth = Vector3.DistanceSquared(m.Translation, eye),
                 Mirrored = Determinant3(m) < 0f,
@@ -224,11 +226,13 @@ internal sealed partial class SceneRenderer : IDisposable
                 _lightDistance[at] = _lightDistance[at - 1];
                 _lightPosRange[at] = _lightPosRange[at - 1];
                 _lightColor[at] = _lightColor[at - 1];
+                _lightBox[at] = _lightBox[at - 1];
                 at--;
             }
             _lightDistance[at] = d;
             _lightPosRange[at] = new Vector4(RaylibSpace.Point(pos), light.Range);
-            _lightColor[at] = new Vector4(Linear(light.Color) * light.Intensity, RoomCode(light));
+            _lightColor[at] = new Vector4(Linear(light.Color) * light.Intensity, light.Shaded ? 1f : 0f);
+            _lightBox[at] = LightBox(light);
         }
         return count;
     }

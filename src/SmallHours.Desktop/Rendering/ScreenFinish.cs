@@ -20,11 +20,14 @@ internal static class ScreenFinish
         {
             c = c * exposure;
             c = clamp((c * (2.51 * c + 0.03)) / (c * (2.43 * c + 0.59) + 0.14), 0.0, 1.0);
-            c = pow(c, vec3(1.0 / 2.2));
+            // Gamma 2 stands in for sRGB's curve: a square root costs a software renderer far less than a power.
+            c = sqrt(c);
             vec2 uv = gl_FragCoord.xy / frameInfo.xy - 0.5;
             uv.x *= frameInfo.x / frameInfo.y;
             c *= mix(1.0, 0.62, smoothstep(0.35, 1.05, length(uv)));
-            float grain = fract(sin(dot(gl_FragCoord.xy + frameInfo.z * vec2(37.0, 17.0), vec2(12.9898, 78.233))) * 43758.5453);
+            // Interleaved gradient noise, shifted every frame: even grain for the price of a multiply.
+            vec2 g = gl_FragCoord.xy + frameInfo.z * vec2(5.588238, 3.31);
+            float grain = fract(52.9829189 * fract(dot(g, vec2(0.06711056, 0.00583715))));
             return c + (grain - 0.5) * 0.022;
         }
 

@@ -29,11 +29,24 @@ public abstract partial class Bot
 
     // She could see the child now: a line from her eyes reaches it within her sight, or she is all but on it.
     // Heard behind a wall she is no danger yet: the work goes on.
+    /// <summary>Before a step that leaves the child in the open (into the hallway, up on a stool): waits, hidden if need be, until she is out of hearing.</summary>
+    protected void WaitUntilQuiet(float seconds = 60f)
+    {
+        var quietSince = Played;
+        var until = Played + seconds;
+        Key(Platform.Input.Key.W, false);
+        while (Played < until && Played - quietSince < 1.5f)
+        {
+            Frame();
+            if (Nanny.Noticed) quietSince = Played;
+        }
+    }
+
     private bool InDanger() =>
         Nanny.Noticed && Nanny.LastKnown is { } her
                       && (Flat(her - Feet).Length() < CloseBy || (Flat(her - Feet).Length() < SightRange && Open(her, Feet)));
 
-    private const float CloseBy = 3f;
+    private const float CloseBy = 6f;
     private const float SightRange = 14f;
 
     /// <summary>
@@ -43,6 +56,7 @@ public abstract partial class Bot
     protected void Hide()
     {
         _hiding = true;
+        var back = new List<Vector3> { Feet with { Y = 0f } };
         try
         {
             Hid++;
@@ -51,7 +65,18 @@ public abstract partial class Bot
             {
                 if (Nanny.LastKnown is not { } her) break;
                 Step($"hide from her at {Show(her)} (child at {Show(Feet)}, {(Nanny.InView ? "in view" : "heard")})");
-                if (Hideout(her) is { } spot) TryWalkTo(spot);
+                var here = Feet with { Y = 0f };
+                if (WayToSafety(her) is { } way)
+                {
+                    TryWalkTo(way);
+                    back.Add(here);
+                    back.AddRange(way.SkipLast(1));
+                }
+                else if (Hideout(her) is { } spot)
+                {
+                    TryWalkTo(spot);
+                    back.Add(here);
+                }
                 var quietSince = Played;
                 var hiddenAt = Played;
                 _ = quietSince;
@@ -65,13 +90,17 @@ public abstract partial class Bot
                         quietSince = Played;
                         her = Nanny.LastKnown!.Value;
                     }
-                    // Out of her lines for a while, or out of hearing: back to work.
-                    if (!InDanger() && Played - hiddenAt > 1.5f && (Played - quietSince > 2.5f || !Open(her, Feet))) break;
+                    // Out of hearing for a while: back to work.
+                    if (Played - quietSince > 3f && Played - hiddenAt > 1.5f) break;
                     // Her way brought a line to the child: somewhere else.
                     if (Nanny.Noticed && Played - hiddenAt > 0.5f && Open(her, Feet)) break;
                 }
-                if (!InDanger()) break;
+                if (!Nanny.Noticed) break;
             }
+            // The way back to where the child was, the legs in turn.
+            Step("back from hiding");
+            back.Reverse();
+            TryWalkTo([.. back.Where(p => Flat(p - Feet).Length() > 0.15f)]);
         }
         finally
         {
@@ -79,6 +108,77 @@ public abstract partial class Bot
         }
         LegInterrupted();
     }
+
+    private List<Vector3>? _safe;
+
+    /// <summary>
+    /// Spots in the house that no line from her reaches wherever she stops on her rounds or steps through a doorway:
+    /// what a player learns of the house by watching her go round it. Worked out once a night.
+    /// </summary>
+    public List<Vector3> SafeSpots()
+    {
+        if (_safe != null) return _safe;
+        var watch = Engine.FindObjectsOfType<Platform.Core.Transform>()
+            .Where(t => t.SceneObject.Tag == "Waypoint").Select(t => t.Position with { Y = 0f }).ToList();
+        foreach (var (x, z, room) in DoorWays)
+        {
+            watch.Add(new Vector3(x, 0f, z + room * 0.6f));
+            watch.Add(new Vector3(x, 0f, z - room * 0.6f));
+        }
+        // She walks the whole hallway, looking in at every open door as she goes.
+        for (var x = 0.6f; x < HouseLayout.EastX; x += 0.5f)
+            foreach (var z in new[] { 5.0f, 5.75f, 6.5f })
+                watch.Add(new Vector3(x, 0f, z));
+        _safe = [];
+        foreach (var room in HouseLayout.Rooms)
+            for (var x = room.X0 + 0.3f; x < room.X1 - 0.25f; x += 0.15f)
+                for (var z = room.Z0 + 0.3f; z < room.Z1 - 0.25f; z += 0.15f)
+                {
+                    var spot = new Vector3(x, 0f, z);
+                    if (!Clear(spot)) continue;
+                    if (watch.Any(w => Flat(w - spot).Length() < SightRange && Open(w, spot))) continue;
+                    _safe.Add(spot);
+                }
+        return _safe;
+    }
+
+    // The way (one or two straight legs) to the nearest safe spot within a short run that does not pass her.
+    private Vector3[]? WayToSafety(Vector3 her)
+    {
+        var feet = Feet with { Y = 0f };
+        var safe = SafeSpots().Where(s => Flat(s - feet).Length() < 8f).OrderBy(s => Flat(s - feet).Length()).ToList();
+        foreach (var spot in safe.Take(12))
+        {
+            if (Reachable(feet, spot) && !Passes(feet, spot, her)) return [spot];
+            // A turn on the way: a clear spot both legs reach.
+            for (var a = 0; a < 16; a++)
+            {
+                var rad = a * MathF.PI / 8f;
+                for (var r = 0.5f; r <= 2.5f; r += 0.5f)
+                {
+                    var mid = spot + new Vector3(MathF.Sin(rad) * r, 0f, MathF.Cos(rad) * r);
+                    if (!Clear(mid) || !Reachable(feet, mid) || !Reachable(mid, spot) || Passes(feet, mid, her)) continue;
+                    return [mid, spot];
+                }
+            }
+        }
+        return null;
+    }
+
+    // Whether a leg runs within arm's reach of her.
+    private static bool Passes(Vector3 from, Vector3 to, Vector3 her)
+    {
+        var d = Flat(to - from);
+        var t = d.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(Flat(her - from), d) / d.LengthSquared(), 0f, 1f);
+        return (Flat(from) + d * t - Flat(her)).Length() < 1.2f;
+    }
+
+    private static readonly (float X, float Z, float Room)[] DoorWays =
+    [
+        (HouseLayout.NurseryDoorX, HouseLayout.HallNorthZ, 1f), (HouseLayout.BathroomDoorX, HouseLayout.HallNorthZ, 1f),
+        (HouseLayout.KitchenDoorX, HouseLayout.HallNorthZ, 1f), (HouseLayout.StorageDoorX, HouseLayout.HallSouthZ, -1f),
+        (HouseLayout.LivingDoorX, HouseLayout.HallSouthZ, -1f), (HouseLayout.NannyDoorX, HouseLayout.HallSouthZ, -1f),
+    ];
 
     // A clear floor spot within a few metres, walked to in a straight line (through an open doorway, say), that no
     // line from her eyes reaches.

@@ -31,6 +31,7 @@ public sealed class EscapeBot : Bot
         try
         {
             SawTheBars();
+            WaitUntilQuiet();
             OutOfTheNursery();
             IntoTheBathroom();
             UpToTheVent();
@@ -76,6 +77,7 @@ public sealed class EscapeBot : Bot
     private void UpToTheVent()
     {
         Step("climb onto the stool");
+        WaitUntilQuiet();
         var stool = Engine.Find("Climb")!;
         Press(stool, EscapeRoute.Stool - new Vector3(0f, 0.15f, 0f));
         Until(() => !Hands.isClimbing && Child.GetComponent<CharacterController>()!.IsGrounded, null, 3f, "climbing onto the stool");
@@ -144,6 +146,7 @@ public sealed class EscapeBot : Bot
     {
         Step("out of the bathroom");
         WalkTo(new Vector3(BathroomDoorX, 0f, 8.3f));
+        WaitUntilQuiet();
         ThroughDoor("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
         Step("along the hallway to the storage door");
         WalkTo(new Vector3(StorageDoorX, 0f, HallSouthZ + 1.4f));
@@ -205,6 +208,7 @@ public sealed class EscapeBot : Bot
         WalkTo(new Vector3(DigWallX - 0.7f, 0f, z), new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
             new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
         Step("into the hallway and east");
+        WaitUntilQuiet();
         ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ));
         WalkTo(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
     }

@@ -64,11 +64,7 @@ public sealed class MessageDispatcher
         {
             if (!Cache.TryGetValue((type, name), out candidates!))
             {
-                candidates = type.GetMethods(Flags)
-                    .Where(m => m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
-                    .OrderBy(m => m.GetParameters().Length)
-                    .Select(m => Compile(type, m))
-                    .ToArray();
+                candidates = Candidates(type, name);
                 Cache[(type, name)] = candidates;
             }
         }
@@ -82,6 +78,14 @@ public sealed class MessageDispatcher
         // A call without an argument reaches a one-argument method that takes a reference (it gets null).
         return argument == null ? Array.Find(candidates, op => op.Parameter is { IsValueType: false }) : null;
     }
+
+    // Apart from the look-up above so that its lambdas' captures are made only on a first call, not on every call.
+    private static Operation[] Candidates(Type type, string name) =>
+        type.GetMethods(Flags)
+            .Where(m => m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
+            .OrderBy(m => m.GetParameters().Length)
+            .Select(m => Compile(type, m))
+            .ToArray();
 
     private static Operation Compile(Type type, MethodInfo method)
     {

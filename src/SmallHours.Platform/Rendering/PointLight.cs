@@ -14,7 +14,7 @@ public sealed class PointLight : Behaviour
     /// <summary>Distance at which the light has faded out, in metres.</summary>
     public float Range { get; set; } = 5f;
 
-    /// <summary>The room the light is in and lights alone (walls stop it); null lights only what is in no room (out of doors).</summary>
+    /// <summary>The room the light is in and lights alone (walls stop it); null lights everything in range.</summary>
     public Room? Room { get; set; }
 
     /// <summary>A shade over the bulb: what lies above the light gets only a little of it (ceilings stay dim).</summary>

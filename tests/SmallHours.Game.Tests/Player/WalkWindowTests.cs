@@ -20,8 +20,10 @@ public sealed class WalkWindowTests
         var (walked, walkedView) = Shoot(holdKeys: "W,A");
 
         // The host reports where the last frame was seen from: the child walked a good stretch east.
-        var moved = new System.Numerics.Vector2(walkedView.X - stillView.X, walkedView.Z - stillView.Z).Length();
-        Assert.True(moved > 0.3f, $"the view moved only {moved:0.00} m");
+        var moved = new System.Numerics.Vector2(walkedView.X - stillView.X, walkedView.Z - stillView.Z);
+        Assert.True(moved.Length() > 0.3f, $"the view moved only {moved.Length():0.00} m");
+        // Due east (+X), not back towards the bed or the crib: A walks left, W forward.
+        Assert.True(moved.X > 0.9f * moved.Length(), $"the child walked {moved}, not east");
 
         Assert.Equal((1280, 720), (walked.Width, walked.Height));
         // The house in view changed: the child is somewhere else. Only the top two thirds, clear of the buttons.

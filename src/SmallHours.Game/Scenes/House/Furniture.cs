@@ -56,9 +56,26 @@ public static class Furniture
     {
         var bed = Block(f, "PlayerBed", HouseLayout.PlayerBed + new Vector3(0, 0, 0), new Vector3(1.0f, 0.4f, 1.9f), Color.FromHex("#5a6fa0"));
         Box(bed.Transform, "Pillow", new Vector3(0, 0.6f, 0.38f), new Vector3(0.7f, 0.25f, 0.15f), Palette.Cloth, solid: false);
-        Block(f, "Wardrobe", new Vector3(5.6f, 0, 8.2f), new Vector3(0.6f, 2.0f, 1.2f), Palette.Wood);
+        OpenWardrobe(f, "Wardrobe", new Vector3(5.55f, 0, 8.2f), new Vector3(0.7f, 2.0f, 1.2f), Palette.Wood);
         Shape(f, "Rug", MeshShape.Plane, new Vector3(3f, 0.005f, 9.6f), new Vector3(2.2f, 1f, 1.6f), Palette.Rug);
         Block(f, "Dresser", new Vector3(0.35f, 0, 8.0f), new Vector3(0.6f, 0.9f, 1.1f), Palette.DarkWood);
+    }
+
+    /// <summary>
+    /// A wardrobe with its end door off, the open end toward the wall a stride away: a child squeezes in from the
+    /// gap by the wall and stands out of every line from the room and its doorway.
+    /// </summary>
+    public static SceneObject OpenWardrobe(Transform parent, string name, Vector3 footCenter, Vector3 size, Color color)
+    {
+        const float board = 0.04f;
+        var wardrobe = Group(parent, name, footCenter);
+        var t = wardrobe.Transform;
+        var (hx, hz) = (size.X * 0.5f, size.Z * 0.5f);
+        Box(t, "Front", new Vector3(-hx + board * 0.5f, size.Y * 0.5f, 0f), new Vector3(board, size.Y, size.Z), color);
+        Box(t, "Back", new Vector3(hx - board * 0.5f, size.Y * 0.5f, 0f), new Vector3(board, size.Y, size.Z), color);
+        Box(t, "End", new Vector3(0f, size.Y * 0.5f, hz - board * 0.5f), new Vector3(size.X, size.Y, board), color);
+        Box(t, "Top", new Vector3(0f, size.Y - board * 0.5f, 0f), new Vector3(size.X, board, size.Z), color);
+        return wardrobe;
     }
 
     private static void Bathroom(Transform f)
@@ -66,6 +83,9 @@ public static class Furniture
         Block(f, "Bathtub", new Vector3(10.2f, 0, 10.6f), new Vector3(1.4f, 0.6f, 2.0f), Color.FromHex("#e8eef0"));
         Block(f, "Sink", new Vector3(7.0f, 0, 11.65f), new Vector3(0.6f, 0.85f, 0.5f), Color.FromHex("#e8eef0"));
         Block(f, "Toilet", new Vector3(8.6f, 0, 11.6f), new Vector3(0.45f, 0.45f, 0.6f), Color.FromHex("#f0f0f0"));
+        // The linen cupboard by the east wall, its open end toward the bath.
+        OpenWardrobe(f, "LinenCupboard", new Vector3(10.55f, 0, 8.45f), new Vector3(0.7f, 1.8f, 1.2f), Color.FromHex("#d8d2c4"))
+            .Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
     }
 
     private static void Kitchen(Transform f)

@@ -98,13 +98,15 @@ public static class GroundFloor
         // It is night: a night light in the nursery, a dim lamp in the hall, moonlight through windows.
         Lamp(t, "NightLight", new Vector3(5.4f, 0.45f, 11.5f), Palette.NightLight, 1.3f, 5.5f, 0.1f);
         Lamp(t, "HallLamp", new Vector3(9f, 2.35f, 5.75f), Palette.WarmLight, 1.1f, 7f);
-        Lamp(t, "HallLampEast", new Vector3(16f, 2.35f, 5.75f), Palette.WarmLight, 0.8f, 5f);
+        // The east hall lamp and the storage room's bare bulb are on loose contacts.
+        Lamp(t, "HallLampEast", new Vector3(16f, 2.35f, 5.75f), Palette.WarmLight, 0.8f, 5f).AddComponent<LampFlicker>().Phase = 2f;
         Lamp(t, "KitchenLamp", new Vector3(14.5f, 2.3f, 9.5f), Palette.WarmLight, 0.8f, 5.5f);
         Lamp(t, "BathLamp", new Vector3(8.5f, 2.3f, 9.5f), Color.FromHex("#cfe3ff"), 0.6f, 4.5f);
         Lamp(t, "LivingTvGlow", new Vector3(11.2f, 0.8f, 2.2f), Color.FromHex("#7fb0ff"), 1.0f, 5f, 0.05f);
-        Lamp(t, "StorageBulb", new Vector3(3f, 2.3f, 2.2f), Color.FromHex("#ffd9a0"), 0.5f, 4f);
+        Lamp(t, "StorageBulb", new Vector3(3f, 2.3f, 2.2f), Color.FromHex("#ffd9a0"), 0.5f, 4f).AddComponent<LampFlicker>();
         Lamp(t, "NannyLamp", new Vector3(16.8f, 0.9f, 0.6f), Palette.WarmLight, 0.7f, 4.5f);
         Lamp(t, "MoonNursery", new Vector3(3f, 1.6f, 11.7f), Palette.MoonLight, 0.5f, 4f, 0.01f);
-        Lamp(t, "PorchMoon", new Vector3(20.5f, 3f, 5.75f), Palette.MoonLight, 0.9f, 7f, 0.01f);
+        // Out of doors no walls keep a light in: the porch's moonlight falls short of the house's east wall.
+        Lamp(t, "PorchMoon", new Vector3(21.6f, 3.2f, 5.75f), Palette.MoonLight, 1.1f, 3.5f, 0.01f);
     }
 }

@@ -7,7 +7,7 @@ namespace SmallHours.Game.Scenes.House;
 /// <summary>
 /// Keeps each light of the house to its room, so a lamp does not shine through the walls: a light inside a room
 /// lights that room; one just outside a window (the lightning) lights the room behind the window; one in the open
-/// (the porch's moon) lights only what is out of doors.
+/// lights whatever its range reaches.
 /// </summary>
 public static class HouseLights
 {

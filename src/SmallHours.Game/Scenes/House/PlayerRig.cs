@@ -77,6 +77,7 @@ public static class PlayerRig
         var swap = baby1.AddComponent<SwapBabies>();
         (swap.Baby, swap.Baby1) = (baby, baby1);
         baby1.SetActive(false);
+        Hands(head, baby1);
 
         new SceneObject("PlayerTargetForEnemy", fps.Transform) { Tag = "PlayerTargetForEnemy" };
 
@@ -130,6 +131,24 @@ public static class PlayerRig
         // Below the bathroom's vent: where the shaft comes down.
         Volume(group, "ShaftDefeater", new Vector3(6.7f, 0.6f, 9.6f), new Vector3(1.0f, 1.2f, 1.0f));
         _ = engine;
+    }
+
+    /// <summary>The child's hands in the eye's frame, shown while it works (see <see cref="HandsInView"/>).</summary>
+    private static void Hands(SceneObject head, SceneObject actionBody)
+    {
+        var hands = head.AddComponent<HandsInView>();
+        hands.ActionBody = actionBody;
+        Transform Hand(string name)
+        {
+            var hand = Shape(head.Transform, name, MeshShape.Sphere, Vector3.Zero, new Vector3(0.05f, 0.04f, 0.06f), Skin);
+            // A sleeve's cuff behind the hand, so it reads as a small arm reaching in, not a ball.
+            Shape(hand.Transform, "Cuff", MeshShape.Cylinder, new Vector3(0f, -0.15f, -0.9f), new Vector3(1.1f, 0.9f, 1.1f), Pyjamas)
+                .Transform.LocalRotation = Rotation.Euler(80f, 0f, 0f);
+            hand.SetActive(false);
+            return hand.Transform;
+        }
+        hands.Left = Hand("HandL");
+        hands.Right = Hand("HandR");
     }
 
     /// <summary>A small body below the eye: a capsule in pyjamas with two arms that reach into view.</summary>

@@ -8,7 +8,8 @@ namespace SmallHours.Game.Scenes.House;
 /// <summary>
 /// Views of the house for checking how it looks: with SMALLHOURS_VIEW=nursery (or hallway, storage, safe,
 /// frontdoor, porch) the game scene starts with the child standing at that spot looking at what matters there,
-/// the nanny sent off to her own room; SMALLHOURS_VIEW=porch,lightning adds a strike of the storm one second in.
+/// the nanny sent off to her own room (or, for SMALLHOURS_VIEW=nanny, standing in the hall facing the child);
+/// SMALLHOURS_VIEW=porch,lightning adds a strike of the storm one second in.
 /// </summary>
 public static class ViewpointDemo
 {
@@ -27,6 +28,7 @@ public static class ViewpointDemo
             ["storage"] = (new Vector3(4.2f, 0f, 2.2f), new Vector3(6f, 0.5f, 1.6f), 0f),
             ["safe"] = (new Vector3(2.8f, 0f, 2.2f), new Vector3(2.8f, 0.4f, 0.35f), 8f),
             ["frontdoor"] = (new Vector3(15.6f, 0f, 5.75f), new Vector3(18f, 0.9f, 5.75f), -4f),
+            ["nanny"] = (new Vector3(6f, 0f, 5.75f), new Vector3(9f, 1.2f, 5.9f), -8f),
             ["porch"] = (new Vector3(22.6f, 0f, 3.75f), new Vector3(18f, 1.6f, 6.5f), -16f),
         };
 
@@ -40,6 +42,7 @@ public static class ViewpointDemo
         var driver = new SceneObject(engine, "ViewpointDemo").AddComponent<ViewpointDriver>();
         (driver.Stand, driver.Look, driver.Pitch) = view;
         driver.Lightning = parts.Contains("lightning");
+        driver.NannyInView = parts[0] == "nanny";
     }
 }
 
@@ -50,6 +53,7 @@ public sealed class ViewpointDriver : Behaviour
     public Vector3 Look;
     public float Pitch;
     public bool Lightning;
+    public bool NannyInView;
 
     protected override void Start()
     {
@@ -59,7 +63,8 @@ public sealed class ViewpointDriver : Behaviour
             if (nanny.GetComponent<AICharacterControl>() is { } brain) brain.Enabled = false;
             var agent = nanny.GetComponent<Platform.Navigation.NavAgent>();
             if (agent != null) agent.Enabled = false;
-            nanny.Transform.Position = HouseLayout.NannyRoom.Center + new Vector3(1.5f, 0f, -1f);
+            nanny.Transform.Position = NannyInView ? Look with { Y = 0f } : HouseLayout.NannyRoom.Center + new Vector3(1.5f, 0f, -1f);
+            if (NannyInView) nanny.Transform.Rotation = Rotation.LookRotation(Stand - Look with { Y = 0f });
         }
     }
 
