@@ -104,6 +104,11 @@ public sealed class HostReliabilityTests
     {
         var dir = WindowRunner.NewDataDir();
         var start = WindowRunner.StartInfo(["--headless", "--scene", "GameScene", "--data-dir", dir, "--ads", "off"], display: null, intro: false);
+        // A shell that starts the tests in the background hands them Ctrl+C ignored, and every process they start
+        // inherits that; a game run from a terminal has it as usual, so the game starts with it as usual.
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "--default-signal=INT");
+        start.FileName = "env";
         using var game = Process.Start(start)!;
         try
         {
