@@ -6,7 +6,7 @@ using HouseDoors = SmallHours.Game.Scenes.House.Doors;
 
 namespace SmallHours.Game.Bots;
 
-public abstract partial class Bot
+public partial class BotPlayer
 {
     /// <summary>Waits for the night to be playable: the child on its bed, the controls up, the view the bot's to turn.</summary>
     protected void WaitForTheNight(float seconds = 30f) =>
