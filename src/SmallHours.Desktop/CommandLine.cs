@@ -21,7 +21,7 @@ public static class CommandLine
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --fps N|vsync       frame rate for this run: a cap, 0 for none, or vsync (default: the settings)
-          --bot NAME          a bot plays a night through the game's input: escape or caught
+          --bot NAME          a bot plays a night through the game's input: escape, night or caught
           --check-scenes      check every scene's names, tags and references, then exit
           --tour DIR          visit every screen at every window size of the layout table, save a screenshot
                               of each into DIR and check its layout; exit 1 on any fault

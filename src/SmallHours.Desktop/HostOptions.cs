@@ -48,7 +48,7 @@ public sealed record HostOptions
     /// <summary>A recorded run to play back instead of live input.</summary>
     public string? ReplayPath { get; init; }
 
-    /// <summary>A bot that plays the game through its input ("escape", "caught"), or null for a person.</summary>
+    /// <summary>A bot that plays the game through its input ("escape", "night", "caught"), or null for a person.</summary>
     public string? Bot { get; init; }
 
     /// <summary>Checks every scene's contract and exits.</summary>

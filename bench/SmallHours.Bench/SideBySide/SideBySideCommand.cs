@@ -59,7 +59,26 @@ internal static class SideBySideCommand
         }
         Print("ratio", "physics-tick", Alternation.MedianRatio(rounds, 400, () => Step(world), bare.Tick));
         Print("ratio", "headless-frame", Alternation.MedianRatio(rounds, 400, () => engine.Frame(Frame), bare.Tick));
+        Print("ratio", "physics-tick-in-play", InPlay(rounds, engine, world, bare));
         Console.WriteLine($"# {bare.BodyCount} bodies; bare tick {Alternation.MedianSeconds(rounds, 400, bare.Tick) * 1e6:0.0} µs");
+    }
+
+    /// <summary>
+    /// The physics tick as it runs inside steady frames of a night (she walks, the child's capsule settles, doors
+    /// and parts stir), per tick, against the bare step of the same bodies, in alternating rounds.
+    /// </summary>
+    private static double InPlay(int rounds, Engine engine, PhysicsWorld world, BareJitterWorld bare)
+    {
+        var ratios = new double[rounds];
+        for (var r = 0; r < rounds; r++)
+        {
+            var time = world.TickTime;
+            var ticks = world.TickCount;
+            for (var i = 0; i < 400; i++) engine.Frame(Frame);
+            var game = (world.TickTime - time) / (double)Math.Max(1, world.TickCount - ticks) / System.Diagnostics.Stopwatch.Frequency;
+            ratios[r] = game / Alternation.MedianSeconds(1, world.TickCount - ticks, bare.Tick);
+        }
+        return Alternation.Median(ratios);
     }
 
     private static void Step(PhysicsWorld world)

@@ -13,15 +13,15 @@ internal sealed partial class SceneRenderer
     private const float CeilingHeight = 2.6f;
 
     private readonly SkyShader _sky;
-    private const int MaxShadows = 12;
-    private const int ShadowRings = 3;
+    private const int MaxShadows = 8;
+    private const int ShadowRings = 2;
     private readonly BlobShadow?[] _shadowOf = new BlobShadow?[MaxShadows];
     private readonly float[] _shadowDistance = new float[MaxShadows];
     private int _shadowCount;
     private int _frameNumber;
 
     // Soft shadows on the floor: each a few stacked see-through dark discs, wide and faint to small and darker, so
-    // that only the pixels under them pay for them. The nearest twelve to the eye are drawn.
+    // that only the pixels under them pay for them. The nearest eight to the eye are drawn.
     private void CollectShadows(RenderList list, Vector3 eye, in ViewFrustum frustum)
     {
         _shadowCount = 0;
@@ -49,12 +49,12 @@ internal sealed partial class SceneRenderer
             var strength = Math.Clamp(shadow.Strength, 0f, 1f);
             for (var ring = 0; ring < ShadowRings; ring++)
             {
-                // Rings of 100 %, 75 % and 50 % of the radius, a millimetre apart so they do not fight.
-                var r = shadow.Radius * (1f - 0.25f * ring);
+                // Rings of 100 % and 60 % of the radius, a millimetre apart so they do not fight.
+                var r = shadow.Radius * (1f - 0.4f * ring);
                 var model = Matrix4x4.CreateScale(2f * r, 0.001f, 2f * r) * Matrix4x4.CreateTranslation(p.X, 0.004f + 0.001f * ring, p.Z);
                 var item = new DrawItem
                 {
-                    Data = new Instance { Color = new Vector4(0f, 0f, 0f, strength * 0.33f) },
+                    Data = new Instance { Color = new Vector4(0f, 0f, 0f, strength * 0.45f) },
                     Depth = _shadowDistance[i] + 0.01f * ring,
                 };
                 item.Mesh = UnitMesh.Sphere;

@@ -24,7 +24,7 @@ internal static class ScreenFinish
             c = sqrt(c);
             vec2 uv = gl_FragCoord.xy / frameInfo.xy - 0.5;
             uv.x *= frameInfo.x / frameInfo.y;
-            c *= mix(1.0, 0.62, smoothstep(0.35, 1.05, length(uv)));
+            c *= 1.0 - 0.38 * clamp(dot(uv, uv) * 1.1 - 0.12, 0.0, 1.0);
             // Interleaved gradient noise, shifted every frame: even grain for the price of a multiply.
             vec2 g = gl_FragCoord.xy + frameInfo.z * vec2(5.588238, 3.31);
             float grain = fract(52.9829189 * fract(dot(g, vec2(0.06711056, 0.00583715))));

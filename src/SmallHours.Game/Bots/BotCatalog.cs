@@ -4,7 +4,7 @@ namespace SmallHours.Game.Bots;
 public static class BotCatalog
 {
     /// <summary>The names, in the order the usage lists them.</summary>
-    public static readonly string[] Names = ["escape", "caught"];
+    public static readonly string[] Names = ["escape", "night", "caught"];
 
     /// <summary>The scene every bot plays in: a night of the game, from the bed.</summary>
     public const string Scene = "GameScene";
@@ -13,6 +13,7 @@ public static class BotCatalog
     public static Bot? Create(string name) => name switch
     {
         "escape" => new EscapeBot(),
+        "night" => new NightBot(),
         "caught" => new CaughtBot(),
         _ => null,
     };

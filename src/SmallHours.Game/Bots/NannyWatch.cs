@@ -38,7 +38,7 @@ public sealed class NannyWatch
     /// <summary>Where she was noticed the time before, to tell which way she goes.</summary>
     public Vector3? Before { get; private set; }
 
-    internal void Look(Bot bot)
+    internal void Look(BotPlayer bot)
     {
         Noticed = InView = Heard = false;
         var nanny = bot.Engine.FindWithTag("Enemy");

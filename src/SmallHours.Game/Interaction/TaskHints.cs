@@ -1,5 +1,8 @@
 using System.Collections;
 using SmallHours.Game.Localisation;
+using SmallHours.Platform.Input;
+using SmallHours.Game.Settings;
+using SmallHours.Game.Player;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.UI;
 
@@ -71,8 +74,33 @@ public sealed class TaskHints : Behaviour
         {
             var label = ActionLabel.Of(collider.SceneObject) ?? (ray.SeenObject is { } seen ? ActionLabel.Of(seen) : null);
             if (label != null) text = label.Describe(ray.SceneObject.GetComponent<Inventory>());
+            // Without the touch controls on screen, the line says which key or button does it.
+            if (text.Length > 0 && ray.actionObject && !TouchShown()) text = WithKey(text);
         }
         TargetLine.Value = text;
+    }
+
+    private TouchControlsShown? _touch;
+    private string? _keyedText;
+    private string? _keyedFrom;
+    private string? _keyedKey;
+
+    private bool TouchShown()
+    {
+        _touch ??= Engine.FindObjectOfType<TouchControlsShown>();
+        return _touch is not { IsActiveAndEnabled: true, Shown: false };
+    }
+
+    // "[E] Hold to open or close the door": made again only when the line or the key changes, so a still look costs nothing.
+    private string WithKey(string text)
+    {
+        var key = Engine.InputModes.Device == InputDevice.Gamepad ? "A" : KeyNames.Of(GameActions.Keys(Engine).KeyOf(GameActions.Act));
+        if (!ReferenceEquals(text, _keyedFrom) || !ReferenceEquals(key, _keyedKey) && key != _keyedKey)
+        {
+            _keyedText = $"[{key}] {text}";
+            (_keyedFrom, _keyedKey) = (text, key);
+        }
+        return _keyedText!;
     }
 
     private IEnumerator HideLater()

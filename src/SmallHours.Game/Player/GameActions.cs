@@ -40,10 +40,10 @@ public static class GameActions
         keys.Define(MoveBack, Key.S, alternative: Key.Down);
         keys.Define(MoveLeft, Key.A, alternative: Key.Left);
         keys.Define(MoveRight, Key.D, alternative: Key.Right);
-        keys.Define(Act, Key.E);
-        keys.Define(Sprint, Key.LeftShift);
-        keys.Define(Crouch, Key.C);
-        keys.Define(Scream, Key.Space);
+        keys.Define(Act, Key.E, pad: GamepadButton.South);
+        keys.Define(Sprint, Key.LeftShift, pad: GamepadButton.LeftBumper);
+        keys.Define(Crouch, Key.C, pad: GamepadButton.East);
+        keys.Define(Scream, Key.Space, pad: GamepadButton.North);
         // Escape always backs out (frees the cursor, closes a panel, pauses): it is not the player's to move.
         keys.Define(Pause, Key.Escape, isFixed: true);
         return keys;

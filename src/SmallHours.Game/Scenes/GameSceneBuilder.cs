@@ -46,6 +46,18 @@ public static class GameSceneBuilder
         NannyDoorwayDemo.AddIfAsked(engine);
         CaptureDemo.AddIfAsked(engine);
         HallwayViewDemo.AddIfAsked(engine);
+        DialogsOnTop(hud);
+    }
+
+    /// <summary>
+    /// The pause menu, the settings and the loading panel draw over every other part of the in-game interface, and
+    /// take the pointer first: the marks, hints and bars that the house adds later sit under them.
+    /// </summary>
+    private static void DialogsOnTop(GameManager hud)
+    {
+        hud.pauseMenu.Transform.SetAsLastSibling();
+        hud.Settings.Transform.SetAsLastSibling();
+        hud.Loading?.Transform.SetAsLastSibling();
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>
@@ -64,11 +76,17 @@ public static class GameSceneBuilder
         pauseButton.PressedByEscape();
 
         var (pause, sheet) = Panels.Sheet(root, "PauseMenu", WordIDs.PausedID, 1100, 860);
-        var resume = Panels.SheetButton(sheet, "ResumeButton", "", 200, gm, nameof(GameManager.ResumeButton), accent: true).PressedByEscape();
-        var settingsButton = Panels.SheetButton(sheet, "SettingsButton", "", 350, gm, nameof(GameManager.SettingsOn));
-        Panels.SheetButton(sheet, "RestartButton", WordIDs.RestartID, 500, gm, nameof(GameManager.Restart));
-        var menu = Panels.SheetButton(sheet, "MenuButton", "", 650, gm, nameof(GameManager.ToMenu));
+        var resume = Panels.SheetButton(sheet, "ResumeButton", "", 0, gm, nameof(GameManager.ResumeButton), accent: true).PressedByEscape();
+        var settingsButton = Panels.SheetButton(sheet, "SettingsButton", "", 0, gm, nameof(GameManager.SettingsOn));
+        var controlsButton = UiBuilder.Button(sheet, "ControlsButton", "", UiPlace.Centered(640, 110), Style.Button, Style.Label, Style.ButtonFont)
+            .Bind(WordIDs.ControlsID);
+        var restart = Panels.SheetButton(sheet, "RestartButton", WordIDs.RestartID, 0, gm, nameof(GameManager.Restart));
+        var menu = Panels.SheetButton(sheet, "MenuButton", "", 0, gm, nameof(GameManager.ToMenu));
+        foreach (var b in new[] { resume, settingsButton, restart, menu }) b.GetComponent<UiRect>()!.Size = new Vector2(640, 110);
+        Layout.StackDown(180f, 20f, resume.SceneObject, settingsButton.SceneObject, controlsButton.SceneObject, restart.SceneObject, menu.SceneObject);
 
+        var controlsPage = ControlsScreen.Build(root);
+        controlsButton.Opens(controlsPage);
         var (settings, slider, number) = Panels.Settings(root, gm, words);
         var loading = Panels.Loading(root);
 

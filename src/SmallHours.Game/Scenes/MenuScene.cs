@@ -11,12 +11,12 @@ namespace SmallHours.Game.Scenes;
 /// <summary>The main menu: title, play (with the tutorial pages), settings, other games, exit.</summary>
 public static class MenuScene
 {
-    /// <summary>The tutorial's pages, in order: the word ids of their titles and texts.</summary>
-    public static readonly (WordIDs Title, WordIDs Body)[] TutorialPages =
+    /// <summary>The tutorial's pages, in order: the word ids of their titles and of their texts for touch, for the keys and for a gamepad.</summary>
+    public static readonly (WordIDs Title, WordIDs Body, WordIDs Keys, WordIDs Pad)[] TutorialPages =
     [
-        (WordIDs.TutorTitle1, WordIDs.Tutor1),
-        (WordIDs.TutorTitle2, WordIDs.Tutor2),
-        (WordIDs.TutorTitle3, WordIDs.Tutor3),
+        (WordIDs.TutorTitle1, WordIDs.Tutor1, WordIDs.TutorKeys1, WordIDs.TutorPad1),
+        (WordIDs.TutorTitle2, WordIDs.Tutor2, WordIDs.TutorKeys2, WordIDs.TutorPad2),
+        (WordIDs.TutorTitle3, WordIDs.Tutor3, WordIDs.Tutor3, WordIDs.Tutor3),
     ];
 
     /// <summary>Builds the menu scene.</summary>
@@ -46,10 +46,12 @@ public static class MenuScene
         start.OnClick.AddCall(gm, nameof(GameManager.TutorStart));
         var settingsButton = UiBuilder.Button(safe, "SettingsButton", "", UiPlace.Centered(560, 100), Style.Button, Style.Label, Style.ButtonFont);
         settingsButton.OnClick.AddCall(gm, nameof(GameManager.SettingsOn));
+        var controlsButton = UiBuilder.Button(safe, "ControlsButton", "", UiPlace.Centered(560, 100), Style.Button, Style.Label, Style.ButtonFont)
+            .Bind(WordIDs.ControlsID);
         var exit = UiBuilder.Button(safe, "ExitButton", "", UiPlace.Centered(560, 100), Style.Button, Style.Label, Style.ButtonFont);
         exit.OnClick.AddCall(gm, nameof(GameManager.Exit));
         // The column of main buttons sits in the middle of the screen, a little below the title.
-        Layout.StackCentred(40f, Layout.Gap, start.SceneObject, settingsButton.SceneObject, exit.SceneObject);
+        Layout.StackCentred(40f, Layout.Gap, start.SceneObject, settingsButton.SceneObject, controlsButton.SceneObject, exit.SceneObject);
 
         // The maker's other games: shown only when there is somewhere to send the player.
         var android = UiBuilder.Button(safe, "MoreGamesAndroid", "", UiPlace.At(0f, 1f, Layout.Margin, -Layout.Margin, 440, 90), Style.Button, Style.Dim, 34);
@@ -74,9 +76,11 @@ public static class MenuScene
         {
             var page = UiBuilder.Panel(frame, $"TutorPage{i + 1}", Style.Sheet, UiPlace.Fill);
             page.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
-            var (pageTitle, body) = TutorialPages[i];
+            var (pageTitle, body, keys, pad) = TutorialPages[i];
             UiBuilder.Text(page.Transform, "Title", "", 64, Style.Title, TextAlign.Center, UiPlace.At(0.5f, 0f, 0, 40, 880, 100)).Bind(pageTitle);
-            UiBuilder.Text(page.Transform, "Body", "", 40, Style.Label, TextAlign.Top, UiPlace.At(0.5f, 0f, 0, 160, 1060, 340)).Bind(body);
+            var bodyText = UiBuilder.Text(page.Transform, "Body", "", 40, Style.Label, TextAlign.Top, UiPlace.At(0.5f, 0f, 0, 160, 1060, 340));
+            var shown = bodyText.SceneObject.AddComponent<Settings.TutorialText>();
+            (shown.Body, shown.Touch, shown.Keys, shown.Pad) = (bodyText, body, keys, pad);
             UiBuilder.Text(page.Transform, "PageNumber", $"{i + 1} / {pages.Length}", 34, Style.Dim, TextAlign.Left, UiPlace.At(0f, 1f, 50, -50, 160, 60));
             var last = i == pages.Length - 1;
             var next = UiBuilder.Button(page.Transform, last ? "TutorStartGame" : "TutorNext", "",
@@ -89,11 +93,18 @@ public static class MenuScene
         // Above the row of the page number and the next button, on every page.
         var (checkBox, checkMark) = Panels.CheckBox(frame, "TutorNotShow", WordIDs.DontShowAgainID, UiPlace.At(0f, 1f, 50, -180, 700, 90));
         checkBox.OnClick.AddCall(gm, nameof(GameManager.TutorNotShowCheck));
+        // Beside the check box, on every page: what the keys and the gamepad do.
+        var tutorControls = UiBuilder.Button(frame, "TutorControls", "", UiPlace.At(1f, 1f, -50, -180, 300, 90), Style.Button, Style.Label, 38)
+            .Bind(WordIDs.ControlsID);
         // Its close button sits in the frame's top corner, on every page; Escape presses it too.
         UiBuilder.IconButton(frame, "TutorClose", UiIcon.Close, UiPlace.At(1f, 0f, -30, 30, 90, 90), Style.Button, Style.Label)
             .PressedByEscape().OnClick.AddCall(gm, nameof(GameManager.TutorClose));
         tutor.SetActive(false);
 
+        // Over the tutorial, which opens it too.
+        var controlsPage = ControlsScreen.Build(root);
+        controlsButton.Opens(controlsPage);
+        tutorControls.Opens(controlsPage);
         var (settings, slider, number) = Panels.Settings(root, gm, words);
         var (pause, pauseSheet) = Panels.Sheet(root, "PauseMenu", WordIDs.PausedID);
         var resume = Panels.SheetButton(pauseSheet, "ResumeButton", "", 250, gm, nameof(GameManager.ResumeButton), accent: true).PressedByEscape();

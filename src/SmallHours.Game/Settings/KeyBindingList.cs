@@ -57,6 +57,7 @@ public sealed class KeyBindingList : Behaviour
         if (key is Key.None or Key.Escape || key is >= Key.F1 and <= Key.F12) return;
         GameActions.Keys(Engine).Bind(_waiting.Action, key);
         GameActions.Save(GameActions.Keys(Engine), Engine.Prefs);
+        Log.Info($"{_waiting.Action} is now on {key}.");
         StopListening();
         Show();
     }
@@ -67,6 +68,7 @@ public sealed class KeyBindingList : Behaviour
         if (GameActions.Keys(Engine).Find(row.Action) is not { Fixed: false }) return;
         StopListening();
         _waiting = row;
+        Log.Info($"Waiting for a key for {row.Action}.");
         // Escape cancels the wait rather than closing the settings.
         Engine.InputModes.AddBack(this, StopAndShow);
         Show();

@@ -7,8 +7,13 @@ namespace SmallHours.Game.Settings;
 /// <summary>How keys and actions are named on screen.</summary>
 public static class KeyNames
 {
+    // Made once per key: the hint line asks every frame.
+    private static readonly string[] Names = Enum.GetValues<Key>().Select(Name).ToArray();
+
     /// <summary>A key as printed on the keyboard: "W", "Left Shift", "Space", "1", "Keypad +".</summary>
-    public static string Of(Key key) => key switch
+    public static string Of(Key key) => (int)key >= 0 && (int)key < Names.Length ? Names[(int)key] : Name(key);
+
+    private static string Name(Key key) => key switch
     {
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(),
         Key.LeftShift => "Left Shift",

@@ -30,6 +30,7 @@ public sealed class SettingsTabs : Behaviour
     public void Show(int page)
     {
         Current = page;
+        if (page >= 0 && page < Pages.Length) Log.Info($"The settings show the '{Pages[page].Name}' page.");
         for (var i = 0; i < Pages.Length; i++) Pages[i].SetActive(i == page);
         for (var i = 0; i < Tabs.Length; i++) Tabs[i].Lit = i == page;
         for (var i = 0; i < WithPage.Length; i++) WithPage[i]?.SetActive(i == page);

@@ -151,6 +151,7 @@ public sealed partial class Engine : IDisposable
 
         Scenes.LoadPending();
         Pauses.ReleaseGone();
+        InputModes.NoticeDevice();
         InputModes.HandleEscape();
         RunStarts();
 

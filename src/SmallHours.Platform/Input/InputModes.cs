@@ -24,6 +24,27 @@ public sealed class InputModes
         _clock = clock;
     }
 
+    /// <summary>What the player is using now; starts on the keyboard and mouse (a desktop).</summary>
+    public InputDevice Device { get; private set; } = InputDevice.KeyboardMouse;
+
+    /// <summary>Raised when the player goes over to another kind of input.</summary>
+    public event Action<InputDevice>? DeviceChanged;
+
+    /// <summary>Takes note of which kind of input did something this frame; run by the engine before any component ticks.</summary>
+    internal void NoticeDevice()
+    {
+        var now = Device;
+        var touched = false;
+        foreach (var p in _input.Pointers) touched |= p.Id > 0;
+        if (touched) now = InputDevice.Touch;
+        else if (_input.GamepadActive) now = InputDevice.Gamepad;
+        else if (_input.AnyKeyDown || _input.GetMouseButtonDown(MouseButton.Primary) || _input.GetMouseButtonDown(MouseButton.Secondary)
+                 || _input.MouseDelta.LengthSquared() > 4f) now = InputDevice.KeyboardMouse;
+        if (now == Device) return;
+        Device = now;
+        DeviceChanged?.Invoke(now);
+    }
+
     /// <summary>True while the cursor is locked to the window for mouse-look (and hidden).</summary>
     public bool CursorLocked => _input.CursorLocked;
 
@@ -83,12 +104,17 @@ public sealed class InputModes
     /// <summary>Escape pressed this frame: frees a locked cursor, else presses the topmost back action.</summary>
     internal void HandleEscape()
     {
-        if (!_input.GetKeyDown(Key.Escape)) return;
+        // A gamepad's Start does what Escape does; its East button backs out of a screen that needs pointing.
+        var escape = _input.GetKeyDown(Key.Escape) || _input.GetGamepadButtonDown(GamepadButton.Start)
+            || (PointerNeeded && _input.GetGamepadButtonDown(GamepadButton.East));
+        if (!escape) return;
+        var fromPad = !_input.GetKeyDown(Key.Escape);
         if (_input.CursorLocked)
         {
             FreeCursor();
             Log.Info("Escape frees the cursor.");
-            return;
+            // A gamepad player has no cursor to free: Start goes on to pause.
+            if (!fromPad) return;
         }
         if (_backs.Count == 0) return;
         var (owner, back) = _backs[^1];

@@ -16,6 +16,13 @@ public sealed partial class InputState
     private readonly Dictionary<int, Vector2> _fingersPrev = new();
     private readonly List<Pointer> _pointers = new();
     private readonly List<int> _scratch = new();
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int AxisCount = Enum.GetValues<GamepadAxis>().Length;
+    private readonly bool[] _padNow = new bool[ButtonCount];
+    private readonly bool[] _padHeld = new bool[ButtonCount];
+    private readonly bool[] _padPrev = new bool[ButtonCount];
+    private readonly float[] _axesNow = new float[AxisCount];
+    private readonly float[] _axes = new float[AxisCount];
     private Vector2 _mouseDeltaAcc;
     private Vector2 _mousePosNow;
 
@@ -59,6 +66,15 @@ public sealed partial class InputState
     /// <summary>Adds wheel movement.</summary>
     public void AddWheel(float amount) => _wheelAcc += amount;
 
+    /// <summary>Sets whether a gamepad button is down now.</summary>
+    public void SetGamepadButton(GamepadButton button, bool down) => _padNow[(int)button] = down;
+
+    /// <summary>Sets a gamepad stick or trigger's position now.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _axesNow[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    /// <summary>Whether a gamepad is plugged in, as the host last saw.</summary>
+    public bool GamepadConnected { get; set; }
+
     /// <summary>Places or lifts a touch finger (ids above 0; the mouse is finger 0).</summary>
     public void SetFinger(int id, Vector2 position, bool down) => _fingersNow[id] = (position, down);
 
@@ -72,6 +88,29 @@ public sealed partial class InputState
 
     /// <summary>True in the frame the key went up.</summary>
     public bool GetKeyUp(Key key) => !_keyHeld[(int)key] && _keyPrev[(int)key];
+
+    /// <summary>True while the gamepad button is held.</summary>
+    public bool GetGamepadButton(GamepadButton b) => _padHeld[(int)b];
+
+    /// <summary>True in the frame the gamepad button went down.</summary>
+    public bool GetGamepadButtonDown(GamepadButton b) => _padHeld[(int)b] && !_padPrev[(int)b];
+
+    /// <summary>True in the frame the gamepad button went up.</summary>
+    public bool GetGamepadButtonUp(GamepadButton b) => !_padHeld[(int)b] && _padPrev[(int)b];
+
+    /// <summary>A gamepad stick or trigger's position this frame.</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
+
+    /// <summary>True when a gamepad button went down this frame or a stick is pushed past a dead zone.</summary>
+    public bool GamepadActive
+    {
+        get
+        {
+            for (var i = 0; i < ButtonCount; i++) if (_padHeld[i] && !_padPrev[i]) return true;
+            for (var i = 0; i < 4; i++) if (MathF.Abs(_axes[i]) > 0.35f) return true;
+            return false;
+        }
+    }
 
     /// <summary>True while the mouse button is held.</summary>
     public bool GetMouseButton(MouseButton b) => _mouseHeld[(int)b];
@@ -89,7 +128,7 @@ public sealed partial class InputState
     public bool GetAction(string action)
     {
         var b = Bindings.Find(action);
-        return b != null && (GetKey(b.Key) || (b.Alternative != Key.None && GetKey(b.Alternative)));
+        return b != null && (GetKey(b.Key) || (b.Alternative != Key.None && GetKey(b.Alternative)) || (b.Pad is { } pad && GetGamepadButton(pad)));
     }
 
     /// <summary>True in the frame the action's key went down (while no other key of it was already held).</summary>
@@ -98,7 +137,8 @@ public sealed partial class InputState
         var b = Bindings.Find(action);
         if (b == null) return false;
         var alt = b.Alternative != Key.None;
-        return (GetKeyDown(b.Key) && !(alt && WasHeld(b.Alternative))) || (alt && GetKeyDown(b.Alternative) && !WasHeld(b.Key));
+        return (GetKeyDown(b.Key) && !(alt && WasHeld(b.Alternative))) || (alt && GetKeyDown(b.Alternative) && !WasHeld(b.Key))
+            || (b.Pad is { } pad && GetGamepadButtonDown(pad) && !WasHeld(b.Key));
     }
 
     /// <summary>True in the frame the last held key of the action went up.</summary>
@@ -107,7 +147,9 @@ public sealed partial class InputState
         var b = Bindings.Find(action);
         if (b == null) return false;
         var alt = b.Alternative != Key.None;
-        return (GetKeyUp(b.Key) && !(alt && GetKey(b.Alternative))) || (alt && GetKeyUp(b.Alternative) && !GetKey(b.Key));
+        var padHeld = b.Pad is { } held && GetGamepadButton(held);
+        return (GetKeyUp(b.Key) && !(alt && GetKey(b.Alternative)) && !padHeld) || (alt && GetKeyUp(b.Alternative) && !GetKey(b.Key) && !padHeld)
+            || (b.Pad is { } pad && GetGamepadButtonUp(pad) && !GetKey(b.Key));
     }
 
     private bool WasHeld(Key key) => _keyPrev[(int)key];
@@ -136,6 +178,9 @@ public sealed partial class InputState
         Array.Copy(_keyNow, _keyHeld, KeyCount);
         Array.Copy(_mouseHeld, _mousePrev, 3);
         Array.Copy(_mouseNow, _mouseHeld, 3);
+        Array.Copy(_padHeld, _padPrev, ButtonCount);
+        Array.Copy(_padNow, _padHeld, ButtonCount);
+        Array.Copy(_axesNow, _axes, AxisCount);
         MouseDelta = _mouseDeltaAcc;
         _mouseDeltaAcc = Vector2.Zero;
         Wheel = _wheelAcc;
@@ -176,6 +221,8 @@ public sealed partial class InputState
     {
         Array.Clear(_keyNow);
         Array.Clear(_mouseNow);
+        Array.Clear(_padNow);
+        Array.Clear(_axesNow);
         _scratch.Clear();
         foreach (var id in _fingersNow.Keys) _scratch.Add(id);
         foreach (var id in _scratch) _fingersNow[id] = (_fingersNow[id].Pos, false);

@@ -17,8 +17,9 @@ public sealed class KeyBindings
     /// <summary>One action: its name, the key it starts on, the key it is on now, and whether the player may move it.</summary>
     public sealed class Binding
     {
-        internal Binding(string action, Key defaultKey, bool isFixed, Key alternative)
+        internal Binding(string action, Key defaultKey, bool isFixed, Key alternative, GamepadButton? pad)
         {
+            Pad = pad;
             Action = action;
             Default = defaultKey;
             Key = defaultKey;
@@ -38,6 +39,9 @@ public sealed class KeyBindings
         /// <summary>A second key that always does the action too (the arrows beside W/A/S/D); None if there is none.</summary>
         public Key Alternative { get; }
 
+        /// <summary>The gamepad button that does the action too, or null.</summary>
+        public GamepadButton? Pad { get; }
+
         /// <summary>True when the player cannot rebind it (Escape for pause).</summary>
         public bool Fixed { get; }
     }
@@ -49,10 +53,10 @@ public sealed class KeyBindings
     public event Action? Changed;
 
     /// <summary>Defines an action on its default key (again: keeps the current key); a fixed action cannot be rebound.</summary>
-    public void Define(string action, Key defaultKey, bool isFixed = false, Key alternative = Key.None)
+    public void Define(string action, Key defaultKey, bool isFixed = false, Key alternative = Key.None, GamepadButton? pad = null)
     {
         if (Find(action) != null) return;
-        _bindings.Add(new Binding(action, defaultKey, isFixed, alternative));
+        _bindings.Add(new Binding(action, defaultKey, isFixed, alternative, pad));
     }
 
     /// <summary>The key an action is on now; None for an unknown action.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -115,6 +116,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <inheritdoc />
     protected internal override void PhysicsStep(float fixedDelta)
     {
+        var started = Stopwatch.GetTimestamp();
         TickCount++;
         SyncBeforeStep(fixedDelta);
         var steps = Math.Max(1, (int)MathF.Ceiling(fixedDelta / MaxStep - 1e-4f));
@@ -122,6 +124,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         for (var i = 0; i < steps; i++) _world.Step(dt, multiThread: false);
         WriteBack();
         FindTriggerPairs();
+        TickTime += Stopwatch.GetTimestamp() - started;
         DeliverReports();
     }
 

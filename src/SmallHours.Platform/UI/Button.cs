@@ -92,6 +92,16 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (_interactable) OnClick.Invoke();
     }
 
+    /// <summary>True while a gamepad's focus rests on the button.</summary>
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Told by the gamepad's navigation when its focus comes onto the button or leaves it.</summary>
+    internal void SetFocused(bool focused)
+    {
+        IsFocused = focused;
+        ApplyTint();
+    }
+
     /// <summary>Told by the interface when the mouse comes onto the button or leaves it.</summary>
     internal void SetHovered(bool hovered)
     {
@@ -124,6 +134,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (!IsAttached) return;
         var image = GetComponent<Image>();
         if (image == null) return;
-        image.Tint = IsPressed ? PressedTint : _lit ? LitTint : !_interactable ? DisabledTint : IsHovered ? HoverTint : Color.White;
+        image.Tint = IsPressed ? PressedTint : _lit ? LitTint : !_interactable ? DisabledTint : IsHovered || IsFocused ? HoverTint : Color.White;
     }
 }

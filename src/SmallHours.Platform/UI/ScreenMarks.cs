@@ -10,6 +10,13 @@ public static class ScreenMarks
         return screen;
     }
 
+    /// <summary>A key presses this button while it is shown.</summary>
+    public static Button PressedByKey(this Button button, Input.Key key)
+    {
+        (button.GetComponent<KeyShortcut>() ?? button.SceneObject.AddComponent<KeyShortcut>()).Key = key;
+        return button;
+    }
+
     /// <summary>Escape presses this button while it is shown and no button shown later takes Escape.</summary>
     public static Button PressedByEscape(this Button button)
     {

@@ -77,7 +77,7 @@ public static class UiAudit
     private static void Walk(SceneObject obj, in UiRectangle parentRect, float scale, in UiRectangle screen, List<Item> items, bool insidePressable,
         ref SceneObject? cover)
     {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed || UiGroup.Hides(obj)) return;
         var canvas = Canvas.Of(obj);
         UiRectangle rect;
         if (canvas != null && obj.Parent != null)

@@ -146,6 +146,8 @@ public sealed class UiSystem : EngineSystem
             rect = own != null ? own.Layout(parentRect, scale) : parentRect;
         }
 
+        // A hidden group is not drawn but still answers the pointer.
+        if (draw && UiGroup.Hides(obj)) return;
         var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -180,6 +182,10 @@ public sealed class UiSystem : EngineSystem
     public Button? Hovered => _hovered.IsAlive() && _hovered!.IsActiveAndEnabled ? _hovered : null;
 
     private Button? _hovered;
+    private UiNavigator? _navigator;
+
+    /// <summary>The gamepad's way round the screens.</summary>
+    public UiNavigator Navigator => _navigator ??= new UiNavigator(Engine);
 
     private void UpdateHover()
     {
@@ -199,6 +205,7 @@ public sealed class UiSystem : EngineSystem
     private void Dispatch()
     {
         UpdateHover();
+        Navigator.Step();
         var pointers = Engine.Input.Pointers;
         for (var i = 0; i < pointers.Count; i++)
         {

@@ -92,12 +92,18 @@ public class ThunderTests
     }
 
     [Fact]
-    public void TimeScaleZeroHoldsTheStorm()
+    public void APauseHoldsTheNextStrikeWhichComesOnceTheGameRunsAgain()
     {
         var s = Make(interval: 1f, clipSeconds: 0.5f, lights: 1);
-        s.Engine.Frame(1f / 60f);
+        s.Engine.RunFor(0.5f);
         s.Engine.Pauses.Hold(this);
         s.Engine.RunFor(5f);
         Assert.False(s.Sound.ActiveSelf);
+
+        s.Engine.Pauses.Release(this);
+        s.Engine.RunFor(0.4f);
+        Assert.False(s.Sound.ActiveSelf); // half a second of the interval was left when the pause came
+        s.Engine.RunFor(0.2f);
+        Assert.True(s.Sound.ActiveSelf);
     }
 }

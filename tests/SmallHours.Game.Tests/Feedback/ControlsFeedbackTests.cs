@@ -107,7 +107,8 @@ public class ControlsFeedbackTests
         bot.AimAt(volume, volume.Transform.Position);
         game.Frames(1);
 
-        Assert.Equal("Hold to open or close the door", bot.TargetLine);
+        // A keyboard player is told the key as well.
+        Assert.Equal("[E] Hold to open or close the door", bot.TargetLine);
         Assert.NotEqual(atRest.Color, dot.Color);
         Assert.True(dot.Rect.Size.X > atRest.Size.X, "the dot does not grow on the door");
     }

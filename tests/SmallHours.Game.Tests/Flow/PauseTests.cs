@@ -36,9 +36,12 @@ public class PauseTests
         game.Click(game.Find("ResumeButton"));
         Assert.False(gm.pauseMenu.ActiveSelf);
         Assert.True(gm.Controls!.ActiveSelf);
+        Assert.False(game.Engine.Input.CursorLocked); // the click on Resume is no click into the view
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         Assert.False(AudioListener.Pause);
         Assert.True(Walked(game, nanny, 4f) > 0.5f, "the nanny does not walk on after Resume");
+        game.Click(game.Find("LookPanel"));
+        Assert.True(game.Engine.Input.CursorLocked, "a click into the view does not bring mouse-look back");
     }
 
     [Fact]

@@ -92,7 +92,12 @@ public class HudTests
         var keypad = game.Engine.FindWithTag("GameManager")!.Transform.Find("Keypad")!;
         Assert.True(keypad.SceneObject.ActiveSelf);
 
-        foreach (var key in keys) game.Tap(keypad.Find($"Key{key}")!.SceneObject);
+        // The first keys typed on the keyboard with the cursor locked for mouse-look, the rest clicked on screen.
+        Assert.True(game.Engine.Input.CursorLocked);
+        var typed = keys.Length / 2;
+        foreach (var key in keys[..typed]) game.Press(Key.Digit0 + (key - '0'));
+        game.Press(Key.Escape);
+        foreach (var key in keys[typed..]) game.Click(keypad.Find($"Key{key}")!.SceneObject);
 
         Assert.Equal(shown, game.Find("KeypadDisplay").GetComponent<Text>()!.Value);
         Assert.Equal(shown.Count(char.IsDigit), safe.IndexPass);

@@ -14,23 +14,26 @@ public sealed class WalkWindowTests
     private const int Frames = 60;
 
     [WindowFact]
-    public void HoldingWAndAInTheWindowWalksTheChildAcrossTheNurseryWithTheTouchControlsDrawn()
+    public void HoldingWAndAInTheWindowWalksTheChildAcrossTheNurseryWithTheTouchControlsOutOfSight()
     {
         var (still, stillView) = Shoot(holdKeys: null);
         var (walked, walkedView) = Shoot(holdKeys: "W,A");
 
         // The host reports where the last frame was seen from: the child walked a good stretch east.
-        var moved = new System.Numerics.Vector2(walkedView.X - stillView.X, walkedView.Z - stillView.Z).Length();
-        Assert.True(moved > 0.3f, $"the view moved only {moved:0.00} m");
+        var moved = new System.Numerics.Vector2(walkedView.X - stillView.X, walkedView.Z - stillView.Z);
+        Assert.True(moved.Length() > 0.3f, $"the view moved only {moved.Length():0.00} m");
+        // Due east (+X), not back towards the bed or the crib: A walks left, W forward.
+        Assert.True(moved.X > 0.9f * moved.Length(), $"the child walked {moved}, not east");
 
         Assert.Equal((1280, 720), (walked.Width, walked.Height));
         // The house in view changed: the child is somewhere else. Only the top two thirds, clear of the buttons.
         var changed = Changed(still, walked, 0, 0, 1280, 460);
         Assert.True(changed > 0.15, $"only {changed:P1} of the view changed after walking");
 
-        // The sprint, scream, crouch and pause buttons: each shows its white symbol.
-        foreach (var (x, y, name) in new[] { (1170, 610, "sprint"), (1170, 470, "scream"), (1030, 623, "crouch"), (1213, 66, "pause") })
-            Assert.True(WhitePixels(walked, x - 40, y - 40, 80, 80) > 30, $"the {name} button is not drawn");
+        // A keyboard player sees no touch buttons; the pause button, which the mouse can click, shows its white symbol.
+        foreach (var (x, y, name) in new[] { (1170, 610, "sprint"), (1170, 470, "scream"), (1030, 623, "crouch") })
+            Assert.True(WhitePixels(walked, x - 40, y - 40, 80, 80) <= 30, $"the {name} button is drawn for a keyboard player");
+        Assert.True(WhitePixels(walked, 1213 - 40, 66 - 40, 80, 80) > 30, "the pause button is not drawn");
     }
 
     private static (PngImage Image, System.Numerics.Vector3 View) Shoot(string? holdKeys)

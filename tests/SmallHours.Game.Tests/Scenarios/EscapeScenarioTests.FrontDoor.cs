@@ -21,13 +21,14 @@ public sealed partial class EscapeScenarioTests
         var shut = parts.Select(p => p.Rotation).ToList();
         float Swung() => parts.Select((p, i) => Platform.Core.Rotation.Angle(shut[i], p.Rotation)).Max();
 
-        UnlockTheFrontDoor(bot);
+        // Held only until the key has turned: the door swings by itself, without a second press.
+        var lockVolume = bot.Engine.Find("FrontDoorLock")!;
+        bot.Hold(lockVolume, LockPoint, () => !lockVolume.ActiveInHierarchy, 4f);
+        bot.Wait(HouseDoors.SwingTime + 0.2f);
 
         Assert.True(Swung() > 60f, $"the front door swung only {Swung():0} degrees");
-        Assert.False(bot.Engine.Find("FrontDoorLock") is { ActiveInHierarchy: true }, "the lock still asks for the key");
         // Its two handles, one on each side, now work it like any door.
         foreach (var side in new[] { "Col1", "Col2" })
             Assert.True(leaf.Find(side) is { SceneObject.ActiveSelf: true }, $"the door's {side} is not there to use");
-        bot.Wait(HouseDoors.SwingTime);
     }
 }

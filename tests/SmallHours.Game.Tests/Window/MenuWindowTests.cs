@@ -12,9 +12,9 @@ public sealed class MenuWindowTests
 
         // The title's warm letters in the top band, the orange play button at the head of the column above the middle.
         Assert.True(image.CountNear((250, 219, 158), 300, 60, 680, 120) > 800, "no title letters at the top");
-        Assert.True(image.CountNear((199, 115, 56), 460, 280, 120, 50) > 5000, "no play button above the middle");
+        Assert.True(image.CountNear((199, 115, 56), 460, 235, 120, 50) > 5000, "no play button above the middle");
         // The button's label is drawn on it: light pixels inside the button.
-        Assert.True(image.CountNear((237, 235, 245), 560, 300, 160, 60, 60) > 150, "no label on the play button");
+        Assert.True(image.CountNear((237, 235, 245), 560, 240, 160, 50, 60) > 150, "no label on the play button");
     }
 
     [WindowFact]

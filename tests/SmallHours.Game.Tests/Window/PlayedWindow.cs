@@ -17,8 +17,11 @@ internal sealed class PlayedWindow : IDisposable
     private readonly List<string> _lines = new();
     private int _read;
 
-    private PlayedWindow(Process xvfb, string display, Process game, string dataDir)
+    private readonly bool _ownsData = true;
+
+    private PlayedWindow(Process xvfb, string display, Process game, string dataDir, bool ownsData)
     {
+        _ownsData = ownsData;
         _xvfb = xvfb;
         Display = display;
         _game = game;
@@ -38,18 +41,29 @@ internal sealed class PlayedWindow : IDisposable
     /// <summary>Starts the game in a 1280×720 window, a fixed 1/60 s per frame, with the tutorial switched off.</summary>
     public static PlayedWindow Start(string scene, params (string Name, string Value)[] variables)
     {
-        var (xvfb, display) = DisplayServer.StartPrivate();
         var dataDir = WindowRunner.NewDataDir();
         using (var setup = new Platform.Core.Engine(new Platform.Core.EngineOptions { DataFolder = dataDir, LogToConsole = false }))
             setup.Prefs.SetInt("TutorNotShow", 1);
+        return Launch(scene, dataDir, ownsData: true, [], variables);
+    }
 
-        string[] args = ["--scene", scene, "--data-dir", dataDir, "--window", "1280x720", "--fixed-step", "--seed", "3"];
+    /// <summary>
+    /// Starts the game in a data folder the caller keeps (so a second start finds what the first stored), with more
+    /// arguments; the folder is left in place when the window is disposed.
+    /// </summary>
+    public static PlayedWindow StartIn(string scene, string dataDir, params string[] extraArgs) =>
+        Launch(scene, dataDir, ownsData: false, extraArgs, []);
+
+    private static PlayedWindow Launch(string scene, string dataDir, bool ownsData, string[] extraArgs, (string Name, string Value)[] variables)
+    {
+        var (xvfb, display) = DisplayServer.StartPrivate();
+        string[] args = ["--scene", scene, "--data-dir", dataDir, "--window", "1280x720", "--fixed-step", "--seed", "3", .. extraArgs];
         var info = WindowRunner.StartInfo(args, display, intro: false);
         // F12's screenshots go under the home folder: the run's own.
         info.Environment["HOME"] = dataDir;
         foreach (var (name, value) in variables) info.Environment[name] = value;
         var game = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
-        var played = new PlayedWindow(xvfb, display, game, dataDir);
+        var played = new PlayedWindow(xvfb, display, game, dataDir, ownsData);
         game.OutputDataReceived += (_, e) => played.Add(e.Data);
         game.ErrorDataReceived += (_, e) => played.Add(e.Data);
         game.BeginOutputReadLine();
@@ -108,6 +122,14 @@ internal sealed class PlayedWindow : IDisposable
             if (seen) return;
         }
         WaitFor(until);
+    }
+
+    /// <summary>Holds a key down for a while (the child walks, say), then lets go.</summary>
+    public void Hold(string key, TimeSpan time)
+    {
+        Xdotool("keydown", key);
+        Thread.Sleep(time);
+        Xdotool("keyup", key);
     }
 
     /// <summary>Taps a key (down a moment, up a moment) until the game says the text.</summary>
@@ -181,6 +203,7 @@ internal sealed class PlayedWindow : IDisposable
             catch (InvalidOperationException) { }
             p.Dispose();
         }
+        if (!_ownsData) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

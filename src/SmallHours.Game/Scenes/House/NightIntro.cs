@@ -77,6 +77,10 @@ public static class NightIntro
         cut.DayAnounce = engine.Find("DayAnounce")!;
         tap.OnClick.AddCall(cut, nameof(Cutscene.SkipOn));
         skipButton.OnClick.AddCall(intro, nameof(Intro.IntroEnd));
+        var clearance = root.AddComponent<IntroClearance>();
+        clearance.Intro = intro;
+        clearance.Camera = camera.Transform;
+        clearance.PathEnd = To;
 
         Music(engine);
         if (Plays(engine)) new SceneObject(engine, "IntroOpening").AddComponent<IntroOpening>().Intro = root;

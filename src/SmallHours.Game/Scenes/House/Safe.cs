@@ -110,6 +110,8 @@ public static class Safe
             var y = top + gap + (slot / 3) * (key + gap);
             var button = UiBuilder.Button(p, $"Key{digit}", digit.ToString(), UiPlace.At(0f, 0f, x, y, key, key).WithPivot(0, 0),
                 Style.Button, Style.Label, 64);
+            // On a keyboard the digit keys press the keypad's keys: the cursor may be locked for mouse-look.
+            button.PressedByKey(Platform.Input.Key.Digit0 + digit);
             var d = digit;
             button.OnClick.AddListener(() =>
             {

@@ -78,6 +78,16 @@ public static class Controls
         desk.LookPanel = look;
         desk.CrouchButton = crouch;
 
+        var pad = controls.AddComponent<GamepadControls>();
+        pad.Joystick = stick;
+        pad.LookPanel = look;
+
+        // Drawn for touch (or always, by the settings); out of sight for the keyboard, the mouse and a gamepad.
+        var touchOnly = new List<UiGroup>();
+        foreach (var name in new[] { "JoystickArea", "LookPanel", "SprintBtn", "ScreamBtn", "CrouchBtn", "ActionButton" })
+            if (t.FindChild(name) is { } widget) touchOnly.Add(widget.SceneObject.AddComponent<UiGroup>());
+        controls.AddComponent<TouchControlsShown>().Widgets = [.. touchOnly];
+
         var feedback = controls.AddComponent<ControlsFeedback>();
         feedback.Player = player;
         feedback.Sprint = sprint;

@@ -4,7 +4,7 @@ using SmallHours.Platform.Physics;
 
 namespace SmallHours.Game.Bots;
 
-public abstract partial class Bot
+public partial class BotPlayer
 {
     // Her eyes above the floor, and the points of the child a line of hers may reach.
     private const float HerEyes = 1.65f;
@@ -233,7 +233,7 @@ public abstract partial class Bot
     }
 
     // Room for the child's capsule at a floor spot.
-    private bool Clear(Vector3 floor)
+    protected bool Clear(Vector3 floor)
     {
         foreach (var y in new[] { PlayerRig.Radius + 0.05f, PlayerRig.Height - PlayerRig.Radius })
         {
@@ -245,7 +245,7 @@ public abstract partial class Bot
     }
 
     // A straight walk at the child's knee height meets nothing solid.
-    private static bool Reachable(Vector3 from, Vector3 to)
+    protected static bool Reachable(Vector3 from, Vector3 to)
     {
         var d = to - from;
         var length = d.Length();

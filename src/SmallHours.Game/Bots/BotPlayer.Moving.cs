@@ -5,7 +5,7 @@ using SmallHours.Platform.Physics;
 
 namespace SmallHours.Game.Bots;
 
-public abstract partial class Bot
+public partial class BotPlayer
 {
     // ---- looking ----
 
