@@ -60,9 +60,13 @@ public partial class BotPlayer
     protected bool NightShown(int night) =>
         Engine.FindWithTag("GameManager")?.GetComponent<Flow.DaySwitcher>() is { DayText: { } text } && text.Value.EndsWith(" " + night, StringComparison.Ordinal);
 
-    /// <summary>Closes an advert card that has come up, as a player taps its close button (which may show only after a while).</summary>
+    /// <summary>
+    /// Closes an advert card that has come up, as a player taps its close button (which may show only after a while),
+    /// then the pause panel the advert leaves behind with its continue button.
+    /// </summary>
     protected void CloseAnyAdvert()
     {
         if (Engine.Find("AdClose") is { ActiveInHierarchy: true } close) Tap(close);
+        else if (Engine.Find("PauseContinue") is { ActiveInHierarchy: true } resume) Tap(resume);
     }
 }

@@ -46,6 +46,18 @@ public static class GameSceneBuilder
         NannyDoorwayDemo.AddIfAsked(engine);
         CaptureDemo.AddIfAsked(engine);
         HallwayViewDemo.AddIfAsked(engine);
+        DialogsOnTop(hud);
+    }
+
+    /// <summary>
+    /// The pause menu, the settings and the loading panel draw over every other part of the in-game interface, and
+    /// take the pointer first: the marks, hints and bars that the house adds later sit under them.
+    /// </summary>
+    private static void DialogsOnTop(GameManager hud)
+    {
+        hud.pauseMenu.Transform.SetAsLastSibling();
+        hud.Settings.Transform.SetAsLastSibling();
+        hud.Loading?.Transform.SetAsLastSibling();
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>

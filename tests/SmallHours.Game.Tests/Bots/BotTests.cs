@@ -21,6 +21,16 @@ public sealed class BotTests
         Assert.Matches(@"^bot caught: caught in \d+\.\d s$", summary);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void WithAdvertsOnTheCaughtBotClosesTheLossAdvertAndSeesTheFirstNightAgain(int seed)
+    {
+        var (outcome, summary, reason, exit) = Play("caught", seed, ads: true);
+        Assert.True(outcome == BotOutcome.Caught, $"{summary}: {reason}");
+        Assert.Equal(0, exit);
+    }
+
     [Fact]
     public void OnTheCommandLineABotPrintsItsOutcomeLastAndExitsByIt()
     {
@@ -33,9 +43,9 @@ public sealed class BotTests
         Assert.Equal(2, unknown.ExitCode);
     }
 
-    private static (BotOutcome Outcome, string Summary, string? Reason, int Exit) Play(string name, int seed)
+    private static (BotOutcome Outcome, string Summary, string? Reason, int Exit) Play(string name, int seed, bool ads = false)
     {
-        using var game = GameHarness.Start(BotCatalog.Scene, seed: seed);
+        using var game = GameHarness.Start(BotCatalog.Scene, seed: seed, ads: ads);
         using var run = new BotRun(game.Engine, BotCatalog.Create(name)!);
         for (var i = 0; i < FrameLimit && !run.Done; i++)
         {

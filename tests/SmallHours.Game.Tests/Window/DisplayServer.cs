@@ -91,8 +91,10 @@ public static class DisplayServer
     public static (Process Xvfb, string Display) StartPrivate(int width = 1280, int height = 720)
     {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
-        for (var n = 200 + Environment.ProcessId % 50 * 4; n < 600; n++)
+        for (var tries = 0; tries < 400; tries++)
         {
+            // Tests of this run that start servers at the same time each try a number of their own.
+            var n = NextNumber();
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
@@ -101,13 +103,40 @@ public static class DisplayServer
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            // Ready once its socket is there; gone at once when another server took the number first.
-            for (var i = 0; i < 150 && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return (process, $":{n}");
+            // Ready once its socket is there; gone at once when another server took the number first. A socket
+            // alone may be that other server's (another test run's, on a loaded machine slow to refuse ours): the
+            // number is ours only when the lock file names our server.
+            for (var i = 0; i < 150 && !process.HasExited && !Owns(process, n); i++) Thread.Sleep(100);
+            if (!process.HasExited && Owns(process, n)) return (process, $":{n}");
             if (!process.HasExited) process.Kill();
+            process.WaitForExit(5000);
             process.Dispose();
         }
         throw new InvalidOperationException("No free display number for a private Xvfb.");
+    }
+
+    private static readonly Lock s_numbers = new();
+    private static int s_next = -1;
+
+    // Numbers from 200 up, where this process starts apart from other test runs and wraps round below 600.
+    private static int NextNumber()
+    {
+        lock (s_numbers)
+        {
+            if (s_next < 0) s_next = Environment.ProcessId % 50 * 8;
+            var n = 200 + s_next;
+            s_next = (s_next + 1) % 400;
+            return n;
+        }
+    }
+
+    // The server of this number is this process: its socket is up and its lock file holds this process's id.
+    private static bool Owns(Process xvfb, int n)
+    {
+        if (!File.Exists($"/tmp/.X11-unix/X{n}")) return false;
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && pid == xvfb.Id; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     private static void Stop()

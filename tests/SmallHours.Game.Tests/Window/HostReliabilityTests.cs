@@ -104,6 +104,11 @@ public sealed class HostReliabilityTests
     {
         var dir = WindowRunner.NewDataDir();
         var start = WindowRunner.StartInfo(["--headless", "--scene", "GameScene", "--data-dir", dir, "--ads", "off"], display: null, intro: false);
+        // A shell that starts the tests in the background hands them Ctrl+C ignored, and every process they start
+        // inherits that; a game run from a terminal has it as usual, so the game starts with it as usual.
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "--default-signal=INT");
+        start.FileName = "env";
         using var game = Process.Start(start)!;
         try
         {
@@ -113,11 +118,10 @@ public sealed class HostReliabilityTests
             Assert.True(first != null, "The game printed nothing.");
             var stdout = game.StandardOutput.ReadToEndAsync();
 
-            using (var second = WindowRunner.RunIn(dir, display: null, "--headless", "--frames", "10"))
-            {
-                Assert.True(second.ExitCode == 1, second.Output);
-                Assert.StartsWith("SmallHours: Another copy of the game is already running with the data folder", second.StdErr);
-            }
+            // Not disposed: the second copy's folder is the running game's own, removed at the end.
+            var second = WindowRunner.RunIn(dir, display: null, "--headless", "--frames", "10");
+            Assert.True(second.ExitCode == 1, second.Output);
+            Assert.StartsWith("SmallHours: Another copy of the game is already running with the data folder", second.StdErr);
 
             using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
             await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
