@@ -208,6 +208,8 @@ public class NannySpeedTests
         { "trap", 2.6f, 3.3f },
         // ...and once she has swept it up she rages round her rounds at the same run.
         { "rage", 2.6f, 3.3f },
+        // The child in her sight: she comes for it at her chase pace, between a walk and a run.
+        { "chase", 1.3f, 1.65f },
     };
 
     [Theory]
@@ -220,9 +222,12 @@ public class NannySpeedTests
         {
             "trap" => () => f.Brain.TrapAlarmed,
             "rage" => () => f.Brain.RageMode,
+            "chase" => () => f.Brain.PlayerChased,
             _ => () => f.TargetName != null,
         };
         if (mood is "trap" or "rage") f.Trap(new Vector3(0f, 0f, 7f));
+        // The child steps into her view once she is settled in the player zone.
+        if (mood == "chase") f.Player.Transform.Position = new Vector3(0f, 0f, 9f);
         Assert.NotNull(f.RunUntil(measuring, 20f));
 
         var top = 0f;

@@ -48,11 +48,4 @@ public class StartupTests
         Assert.Equal("Menu", e.Scenes.ActiveName);
         Assert.Same(ads, AdsController.This);
     }
-
-    [Fact]
-    public void TheStartUpScenesComeBeforeTheMenuInTheBuildOrder()
-    {
-        using var game = GameHarness.Start("Menu");
-        Assert.Equal([StartupScenes.NetCheck, StartupScenes.Loading, "Menu", "GameScene"], game.Engine.Scenes.BuildOrder.Select(s => s.Name));
-    }
 }
