@@ -125,6 +125,7 @@ public sealed partial class WindowHost : IDisposable
     {
         var input = _engine.Input;
         KeyMap.Poll(input);
+        KeyTaps.Catch(input);
         GamepadMap.Poll(input);
         // A locked cursor points at nothing: clicks then reach no on-screen control by accident.
         input.SetMousePosition(_cursorLocked ? new Vector2(-1f, -1f) : Raylib.GetMousePosition());

@@ -50,14 +50,18 @@ public static class GameSceneBuilder
     }
 
     /// <summary>
-    /// The pause menu, the settings and the loading panel draw over every other part of the in-game interface, and
-    /// take the pointer first: the marks, hints and bars that the house adds later sit under them.
+    /// The pause menu and the pages it opens (controls, settings) and the loading panel draw over every other part
+    /// of the in-game interface, in the order they were built, and take the pointer first: the marks, hints and bars
+    /// that the house adds later sit under them.
     /// </summary>
     private static void DialogsOnTop(GameManager hud)
     {
-        hud.pauseMenu.Transform.SetAsLastSibling();
-        hud.Settings.Transform.SetAsLastSibling();
-        hud.Loading?.Transform.SetAsLastSibling();
+        var root = hud.Transform;
+        var first = hud.pauseMenu.Transform.SiblingIndex;
+        var last = Math.Max(hud.Settings.Transform.SiblingIndex, hud.Loading?.Transform.SiblingIndex ?? -1);
+        var dialogs = new List<Transform>();
+        for (var i = first; i <= last; i++) dialogs.Add(root.Children[i]);
+        foreach (var d in dialogs) d.SetAsLastSibling();
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>

@@ -9,11 +9,11 @@ using SmallHours.Platform.UI;
 
 namespace SmallHours.Game.Tests.Flow;
 
-/// <summary>The pause menu and the settings opened from it cover whatever the in-game interface showed when play stopped.</summary>
+/// <summary>The pause menu and the pages opened from it cover whatever the in-game interface showed when play stopped.</summary>
 public sealed class DialogsOnTopTests
 {
     [Fact]
-    public void NoMarkHintOrBarOfPlayDrawsOverThePauseMenuOrItsSettings()
+    public void NoMarkHintOrBarOfPlayDrawsOverThePauseMenuOrThePagesItOpens()
     {
         using var game = GameHarness.Start("GameScene");
         // She breathes within hearing to the child's right, so the mark of her sounds is up; a hint is up too.
@@ -38,6 +38,12 @@ public sealed class DialogsOnTopTests
         game.Click(game.Find("SettingsButton"));
         Assert.True(gm.Settings.ActiveSelf);
         AssertDrawnLast(game, gm.Settings);
+
+        game.Click(game.Find("SettingsClose")); // back to the pause menu
+        Assert.False(gm.Settings.ActiveSelf);
+        game.Click(game.Find("ControlsButton"));
+        var page = game.Find("ControlsPage");
+        AssertDrawnLast(game, page);
     }
 
     // What the dialog draws alone is the very end of what the whole window draws: nothing lies over any of it.

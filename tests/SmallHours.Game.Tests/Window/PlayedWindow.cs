@@ -10,7 +10,9 @@ namespace SmallHours.Game.Tests.Window;
 /// </summary>
 internal sealed class PlayedWindow : IDisposable
 {
-    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(60);
+    // Only a cap for a game that hangs: a step may take many frames of game time (a capture plays out over some
+    // 600 frames), and on a loaded machine a software-drawn window makes only a few frames a second.
+    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(180);
 
     private readonly Process _xvfb;
     private readonly Process _game;

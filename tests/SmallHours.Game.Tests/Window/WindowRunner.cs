@@ -5,7 +5,9 @@ namespace SmallHours.Game.Tests.Window;
 /// <summary>Runs the built game executable as its own process, in a window on the test display or headless.</summary>
 public static class WindowRunner
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    // Only a cap for a game that hangs: a run of some hundred fixed-step frames in a software-drawn window takes
+    // minutes on a loaded machine.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     /// <summary>The built SmallHours.dll of the same configuration as these tests.</summary>
     public static string Executable { get; } = FindExecutable();
