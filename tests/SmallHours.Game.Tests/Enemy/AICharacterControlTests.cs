@@ -159,6 +159,45 @@ public class AICharacterControlTests
         if (caught) Assert.Null(f.Brain.target);
     }
 
+    [Fact]
+    public void Seen_standing_in_her_way_the_child_is_chased_down_caught_and_her_interface_goes()
+    {
+        using var f = new EnemyFixture(player: new Vector3(0f, 0f, 3f));
+        var lose = f.Player.GetComponent<SmallHours.Game.Flow.LosePlayer>()!;
+        var catchSound = f.Nanny.GetComponent<SmallHours.Game.Audio.HorseSounds>()!.Sounds[2];
+
+        Assert.NotNull(f.RunUntil(() => lose.Catched, 5f));
+
+        Assert.True(catchSound.ActiveSelf, "her catch is heard");
+        Assert.False(f.Bar.SceneObject.ActiveSelf, "her anger bar is hidden once the child is caught");
+        Assert.False(f.Brain.Enabled);
+        f.Frames(3);
+        Assert.True(f.Animator.GetCurrentState(0).IsName("Catch"), $"she plays {f.Animator.GetCurrentState(0).Name}");
+        var at = f.Nanny.Transform.Position;
+        f.Run(1f);
+        Assert.Equal(at, f.Nanny.Transform.Position);
+    }
+
+    [Fact]
+    public void At_a_broken_trap_she_sweeps_it_away_with_her_broom_and_then_rages()
+    {
+        using var f = new EnemyFixture(player: new Vector3(12f, 0f, -12f));
+        var trap = f.Trap(new Vector3(0f, 0f, 3f));
+        var broom = f.Brain.Broom!;
+        var swept = false;
+
+        var gone = f.RunUntil(() =>
+        {
+            swept |= broom.ActiveSelf;
+            return trap.IsDestroyed || trap.SceneObject.IsDestroyed;
+        }, 10f);
+
+        Assert.NotNull(gone);
+        Assert.True(swept, "her broom never showed");
+        Assert.NotNull(f.RunUntil(() => f.Brain.RageMode, 3f));
+        Assert.False(broom.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("wait")]
     [InlineData("rage")]

@@ -137,7 +137,7 @@ public class NannyBodyTests
     }
 
     [Fact]
-    public void A_reason_named_for_a_while_falls_back_to_the_scene_reason_unless_another_was_named_since()
+    public void A_reason_named_for_a_while_falls_back_to_the_scene_reason_once_its_latest_naming_runs_out()
     {
         using var f = new EnemyFixture(configure: x => x.Nanny.GetComponent<ThirdPersonCharacter>()!.LoseHints = 2);
         var body = f.Nanny.GetComponent<ThirdPersonCharacter>()!;
@@ -154,6 +154,15 @@ public class NannyBodyTests
         f.Run(0.7f);
         Assert.Equal(1, body.LoseHints);
         f.Run(1.5f);
+        Assert.Equal(2, body.LoseHints);
+
+        // The same reason named again holds for its full time from the second naming.
+        body.NameReasonFor(5, 1f);
+        f.Run(0.6f);
+        body.NameReasonFor(5, 1f);
+        f.Run(0.6f);
+        Assert.Equal(5, body.LoseHints);
+        f.Run(0.5f);
         Assert.Equal(2, body.LoseHints);
     }
 
