@@ -113,17 +113,17 @@ public sealed class NavigationSystem : EngineSystem
             case SphereCollider sphere:
                 return NavObstacle.Sphere(centre, MathF.Abs(sphere.Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
             case CapsuleCollider capsule:
-            {
-                var r = MathF.Abs(capsule.Radius) * MathF.Max(scale.X, scale.Z);
-                var core = MathF.Max(0f, MathF.Abs(capsule.Height) * scale.Y * 0.5f - r);
-                return NavObstacle.Capsule(centre - up * core, centre + up * core, r);
-            }
+                {
+                    var r = MathF.Abs(capsule.Radius) * MathF.Max(scale.X, scale.Z);
+                    var core = MathF.Max(0f, MathF.Abs(capsule.Height) * scale.Y * 0.5f - r);
+                    return NavObstacle.Capsule(centre - up * core, centre + up * core, r);
+                }
             case CylinderCollider cylinder:
-            {
-                var r = MathF.Abs(cylinder.Radius) * MathF.Max(scale.X, scale.Z);
-                var half = MathF.Abs(cylinder.Height) * scale.Y * 0.5f;
-                return NavObstacle.Cylinder(centre - up * half, centre + up * half, r);
-            }
+                {
+                    var r = MathF.Abs(cylinder.Radius) * MathF.Max(scale.X, scale.Z);
+                    var half = MathF.Abs(cylinder.Height) * scale.Y * 0.5f;
+                    return NavObstacle.Cylinder(centre - up * half, centre + up * half, r);
+                }
             default:
                 return null;
         }
