@@ -66,6 +66,35 @@ public sealed class FairHouseTests
         Assert.Equal(sighting != Sighting.BehindTheShutDoor, sight.Spotted);
     }
 
+    // The lightest things in the house get the hardest shove for their mass: still no faster than a child's.
+    [Fact]
+    public void ThePushedLightestThingsMoveNoFasterThanAChildsShove()
+    {
+        using var game = GameHarness.Start("GameScene", seed: 1);
+        var bot = new PlayerBot(game);
+        LeaveHerOut(game);
+        var lightest = game.Engine.FindObjectsOfType<RigidBody>()
+            .Where(b => b.SceneObject.Tag == "Pushable" && b.SceneObject.ActiveInHierarchy && Inside(b.Transform.Position))
+            .OrderBy(b => b.Mass).Take(3).ToList();
+        var pushed = 0;
+        foreach (var body in lightest)
+        {
+            if (StandBeside(game, [body.SceneObject], 0.55f) is not { } spot) continue;
+            PlaceChild(game, spot.Stand);
+            bot.Press(spot.Part, spot.Part.Transform.Position);
+            var peak = 0f;
+            for (var i = 0; i < 30; i++)
+            {
+                peak = MathF.Max(peak, body.Velocity.Length());
+                game.Frames(1);
+            }
+            Assert.True(peak > 0.3f, $"{body.SceneObject.Name} ({body.Mass} kg) did not move");
+            Assert.True(peak < SmallHours.Game.Interaction.PlayerViewRay.ShoveSpeed * 1.15f, $"{body.SceneObject.Name} ({body.Mass} kg) flew off at {peak:0.0} m/s");
+            pushed++;
+        }
+        Assert.True(pushed >= 2, "could not stand beside the lightest things");
+    }
+
     [Fact]
     public void EveryTrapPartAndPushablePushedFromCloseUpStaysInsideTheHouse()
     {
