@@ -199,8 +199,11 @@ internal sealed class PlayedWindow : IDisposable
             {
                 // Asked to end first, so that the X server takes its socket and lock file along.
                 if (!p.HasExited) Terminate(p);
-                if (!p.WaitForExit(5000)) p.Kill(entireProcessTree: true);
-                p.WaitForExit(5000);
+                // A loaded machine can take a while over the exit save and closing the window: only a hang is killed.
+                if (!p.WaitForExit(30000)) p.Kill(entireProcessTree: true);
+                // Without a time limit the wait also takes in the last lines still on their way from the pipe
+                // ("View at ..." among them); a timed wait returns before they arrive.
+                p.WaitForExit();
             }
             catch (InvalidOperationException) { }
             p.Dispose();
