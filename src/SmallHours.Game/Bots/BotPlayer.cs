@@ -146,6 +146,13 @@ public partial class BotPlayer
 
     protected void Mouse(Vector2 pixels) => _mouse += pixels;
 
+    /// <summary>Lets go of every key and finger held: written with the next frame.</summary>
+    protected void LetGo()
+    {
+        foreach (var key in _keys.Keys.ToList()) _keys[key] = false;
+        foreach (var id in _fingers.Keys.ToList()) _fingers[id] = (_fingers[id].At, false);
+    }
+
     internal void ApplyInput()
     {
         var input = Engine.Input;
@@ -160,8 +167,7 @@ public partial class BotPlayer
 
     internal void ReleaseInput()
     {
-        foreach (var key in _keys.Keys.ToList()) _keys[key] = false;
-        foreach (var id in _fingers.Keys.ToList()) _fingers[id] = (_fingers[id].At, false);
+        LetGo();
         ApplyInput();
     }
 

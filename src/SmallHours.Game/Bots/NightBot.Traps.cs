@@ -1,0 +1,94 @@
+using System.Numerics;
+using SmallHours.Game.Interaction;
+using SmallHours.Game.Scenes.House;
+using SmallHours.Platform.Core;
+using SmallHours.Platform.Physics;
+using static SmallHours.Game.Scenes.House.HouseLayout;
+
+namespace SmallHours.Game.Bots;
+
+public sealed partial class NightBot
+{
+    private static readonly int ViewMask = ~EscapeRoute.ViewRayIgnores;
+    private static readonly int FallMask = Layers.Mask("Default", "Door", "Pushable", "Trap");
+
+    // How far the child's hands reach from its eye, a little short of the view ray's metre; and how far a shoved
+    // part needs clear floor or air beyond it to fall out of its heap.
+    private const float HandsReach = 0.95f;
+    private const float RoomToFall = 0.7f;
+
+    private readonly HashSet<DamageObjectsRoot> _givenUp = [];
+
+    /// <summary>The standing traps in a room the child could knock over, nearest the child first.</summary>
+    private List<DamageObjectsRoot> InReach(Area room) =>
+        [.. Engine.FindObjectsOfType<DamageObjectsRoot>()
+            .Where(t => !t.Crashed && !_givenUp.Contains(t) && room.Contains(t.Transform.Position) && Shoves(t, room).Count > 0)
+            .OrderBy(t => Flat(t.Transform.Position - Feet).Length())];
+
+    /// <summary>
+    /// Knocks a trap over: to a spot beside it from which a shove sends one of its parts where it can fall, a press
+    /// of the action button on that part, and a look whether it fell; another spot or part if it did not.
+    /// </summary>
+    private void KnockOver(DamageObjectsRoot trap, params Area[] rooms)
+    {
+        Step($"knock over {trap.Name}");
+        var tries = 0;
+        foreach (var shove in Shoves(trap, rooms[0]))
+        {
+            if (trap.Crashed || tries == 3) break;
+            // Stopped short by the heap itself: near enough is near enough, if the aim still meets the part.
+            if (!WalkRoute(shove.Stand, rooms) && Flat(shove.Stand - Feet).Length() > 0.3f) continue;
+            tries++;
+            Press(shove.Part, shove.Part.Transform.Position);
+            // A part shoved over the edge is out of its heap within a second.
+            var until = Played + 1.5f;
+            while (!trap.Crashed && Played < until) Frame();
+        }
+        if (!trap.Crashed)
+        {
+            _givenUp.Add(trap);
+            Step($"{trap.Name} still stands");
+        }
+    }
+
+    /// <summary>
+    /// Spots on the floor of a room beside a trap from which the child's aim meets one of its parts, and whose shove
+    /// has room beyond the part to send it out of the heap: the topmost parts first (a shoved top falls farthest),
+    /// then the nearest spots.
+    /// </summary>
+    private List<(Vector3 Stand, SceneObject Part)> Shoves(DamageObjectsRoot trap, Area room)
+    {
+        var found = new List<(Vector3 Stand, SceneObject Part, float Score)>();
+        var eyeHeight = PlayerRig.Height * 0.5f + 0.02f + PlayerRig.EyeHeight;
+        foreach (var part in trap.Objects)
+        {
+            var c = part.Transform.Position;
+            for (var r = 0.4f; r <= 0.9f; r += 0.1f)
+                for (var a = 0; a < 360; a += 15)
+                {
+                    var rad = a * MathF.PI / 180f;
+                    var stand = new Vector3(c.X + MathF.Sin(rad) * r, 0f, c.Z + MathF.Cos(rad) * r);
+                    if (!room.Contains(stand) || !Clear(stand)) continue;
+                    var eye = stand + new Vector3(0f, eyeHeight, 0f);
+                    var d = c - eye;
+                    if (d.Length() > HandsReach) continue;
+                    if (!Physics.Raycast(eye, Vector3.Normalize(d), out var hit, d.Length() + 0.2f, ViewMask, TriggerInteraction.Collide, PlayerViewRay.ReachableVolume)
+                        || hit.SceneObject != part)
+                        continue;
+                    if (!Falls(trap, part, Flat(c - stand))) continue;
+                    found.Add((stand, part, r - c.Y * 2f));
+                }
+        }
+        return [.. found.OrderBy(f => f.Score).Select(f => (f.Stand, f.Part))];
+    }
+
+    // Whether a part shoved along a flat direction has room to go: nothing but its own heap right beyond it.
+    private static bool Falls(DamageObjectsRoot trap, SceneObject part, Vector2 along)
+    {
+        if (along.LengthSquared() < 1e-6f) return false;
+        var dir = Vector2.Normalize(along);
+        var hits = new List<RaycastHit>();
+        Physics.RaycastAll(part.Transform.Position, new Vector3(dir.X, 0f, dir.Y), hits, RoomToFall, FallMask, TriggerInteraction.Ignore);
+        return hits.All(h => h.SceneObject.Transform.Parent == trap.Transform);
+    }
+}
