@@ -36,6 +36,9 @@ public sealed class BotHost : IDisposable
     public int Finish()
     {
         if (_run.Reason is { } why) Console.Out.WriteLine($"bot gave up: {why}");
+        // A game that did not end as the bot meant: its whole diary, to tell where it went wrong.
+        if (_run.ExitCode != 0)
+            foreach (var line in _run.Diary) Console.Error.WriteLine(line);
         Console.Out.WriteLine(_run.Summary);
         return _run.ExitCode;
     }
