@@ -88,7 +88,7 @@ public partial class BotPlayer
         Frame();
     }
 
-    private string? WalkToPoint(Vector3 point, float within = 0.12f, Func<bool>? happened = null)
+    private string? WalkToPoint(Vector3 point, float within = 0.12f, Func<bool>? happened = null, float facing = 35f)
     {
         var best = Flat(point - Feet).Length();
         var sinceProgress = 0f;
@@ -114,7 +114,7 @@ public partial class BotPlayer
             // Level gaze, turning toward the point; walk only once roughly facing it, as a player would.
             TurnToward(new Vector3(point.X, Eye.Y, point.Z), pitch: 10f);
             var off = MathF.Abs(Rotation.Wrap180(AnglesTo(point).Yaw - Heading));
-            Key(Platform.Input.Key.W, off < 35f);
+            Key(Platform.Input.Key.W, off < facing);
             Frame();
             // A bot that had to stop (to hide) starts the leg afresh.
             if (_restartLeg)

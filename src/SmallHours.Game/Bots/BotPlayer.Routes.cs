@@ -1,16 +1,16 @@
 using System.Numerics;
 using SmallHours.Game.Scenes.House;
+using SmallHours.Platform.Core;
 using SmallHours.Platform.Physics;
 
 namespace SmallHours.Game.Bots;
 
 public partial class BotPlayer
 {
-    // The steps of the floor grid a way is planned on, and the room the child's capsule needs on it: a hair more
-    // than its own width, so a planned way squeezes through a gap a child can squeeze through.
-    private const float GridStep = 0.1f;
-    private const float WayMargin = 0.02f;
-    private const float LooseLightMass = 1f;
+    // The steps of the floor grid a way is planned on, and the room the child's capsule needs on it: a little more
+    // than its own width, so a planned way squeezes through a gap a child can squeeze through without catching.
+    private const float GridStep = 0.05f;
+    private const float WayMargin = 0.05f;
 
     /// <summary>
     /// The way over the floor from the child's feet to a spot, round whatever stands in the way and within the given
@@ -34,10 +34,13 @@ public partial class BotPlayer
             if (open[i] == 0)
             {
                 var p = At(i);
-                open[i] = (sbyte)(rooms.Any(r => r.Contains(p)) && Walkable(p) ? 1 : -1);
+                open[i] = (sbyte)(rooms.Any(r => r.Contains(p)) && Walkable(p, MarginAt(p)) ? 1 : -1);
             }
             return open[i] > 0;
         }
+
+        // Right by where it stands (pressed against a heap, say) and where it goes, the child needs only its own room.
+        float MarginAt(Vector3 p) => Flat(p - from).Length() < 0.3f || Flat(p - to).Length() < 0.2f ? 0.005f : WayMargin;
 
         // The spots the walk starts and ends on count as free: the child stands on the one, and the other was chosen.
         var start = CellOf(from);
@@ -72,7 +75,11 @@ public partial class BotPlayer
                     queue.Enqueue(next, c + Flat(At(next) - At(goal)).Length() / GridStep);
                 }
         }
-        if (!found) return null;
+        if (!found)
+        {
+            Step($"no way from {Show(from)} to {Show(to)}: {cost.Count} cells reached");
+            return null;
+        }
 
         var cells = new List<int> { goal };
         while (cells[^1] != start) cells.Add(came[cells[^1]]);
@@ -95,41 +102,89 @@ public partial class BotPlayer
         if (turns.Count > 0) turns[^1] = to;
         return [.. turns];
 
+        // Every point of the straight walk checked itself, not only the cells it crosses.
         bool StraightOver(Vector3 a, Vector3 b)
         {
-            var n = (int)MathF.Ceiling(Flat(b - a).Length() / (GridStep * 0.5f));
+            var n = (int)MathF.Ceiling(Flat(b - a).Length() / GridStep);
             for (var k = 1; k < n; k++)
-                if (!Free(CellOf(Vector3.Lerp(a, b, k / (float)n)))) return false;
+            {
+                var p = Vector3.Lerp(a, b, k / (float)n);
+                if (!Free(CellOf(p)) || !Walkable(p, MarginAt(p))) return false;
+            }
             return true;
         }
     }
 
-    /// <summary>Walks the way <see cref="Route"/> plans; false when there is none or the walk gets stuck on it.</summary>
+    /// <summary>
+    /// Walks the way <see cref="Route"/> plans; false when there is none or the walk gets stuck on it. A loose thing
+    /// that closes the only way (a box her rounds pushed there, say) is shoved aside on the way, as a player would.
+    /// </summary>
     public bool WalkRoute(Vector3 to, params HouseLayout.Area[] rooms)
     {
-        for (var attempt = 0; attempt < 2; attempt++)
+        for (var attempt = 0; attempt < 4; attempt++)
         {
             if (Flat(to - Feet).Length() < 0.15f) return true;
-            if (Route(to, rooms) is not { } way) return false;
-            if (TryWalkTo(way)) return true;
+            var way = Route(to, rooms);
+            SceneObject? blocker = null;
+            if (way == null)
+            {
+                foreach (var loose in LooseThingsNear())
+                {
+                    _passThrough = loose;
+                    way = Route(to, rooms);
+                    _passThrough = null;
+                    if (way == null) continue;
+                    blocker = loose;
+                    break;
+                }
+                if (way == null) return false;
+                Step($"{blocker!.Name} is in the way: shove it aside");
+            }
+            // Each turn met closely and each leg walked only once facing along it: a planned way may squeeze by.
+            string? stuck = null;
+            foreach (var turn in way)
+                if ((stuck = WalkToPoint(turn, within: 0.06f, facing: 15f)) != null) break;
+            Stop();
+            if (stuck == null) return true;
+            Step(stuck);
+            if (blocker != null && Flat(blocker.Transform.Position - Feet).Length() < 1.2f)
+            {
+                try
+                {
+                    Press(blocker, blocker.Transform.Position);
+                    Wait(0.5f);
+                }
+                catch (BotGaveUp) when (Engine.FindWithTag("Player") != null)
+                {
+                    Step($"could not shove {blocker.Name}");
+                }
+            }
         }
         return false;
     }
 
-    // Room for the child at a floor spot, on a planned way: what stands there, not the loose light pieces a walk
-    // shoves aside.
-    private bool Walkable(Vector3 floor)
+    private SceneObject? _passThrough;
+
+    private bool PassedThrough(Collider c) =>
+        _passThrough != null && (c.SceneObject == _passThrough || c.AttachedRigidBody?.SceneObject == _passThrough);
+
+    // Loose things the child can shove, near it, nearest first.
+    private IEnumerable<SceneObject> LooseThingsNear() =>
+        Engine.FindObjectsOfType<RigidBody>()
+            .Where(b => b.SceneObject.Tag == "Pushable" && b.SceneObject.ActiveInHierarchy && Flat(b.Transform.Position - Feet).Length() < 2.5f)
+            .OrderBy(b => Flat(b.Transform.Position - Feet).Length())
+            .Select(b => b.SceneObject).ToList();
+
+    // Room for the child at a floor spot, on a planned way (what lies flat on the floor is stepped over).
+    private bool Walkable(Vector3 floor, float margin)
     {
-        foreach (var y in new[] { PlayerRig.Radius + 0.05f, PlayerRig.Height - PlayerRig.Radius })
+        // The lower ball clears the floor (and what lies flat on it) whatever the margin.
+        var r = PlayerRig.Radius + margin;
+        foreach (var y in new[] { r + 0.05f, MathF.Max(r + 0.05f, PlayerRig.Height - r) })
         {
             _overlaps.Clear();
-            Physics.OverlapSphere(floor + new Vector3(0f, y, 0f), PlayerRig.Radius + WayMargin, _overlaps, SolidMask, TriggerInteraction.Ignore);
-            foreach (var c in _overlaps)
-            {
-                if (c.SceneObject.Tag == "Player") continue;
-                if (c.AttachedRigidBody is { IsKinematic: false, Mass: < LooseLightMass }) continue;
-                return false;
-            }
+            Physics.OverlapSphere(floor + new Vector3(0f, y, 0f), r, _overlaps, SolidMask, TriggerInteraction.Ignore);
+            if (_overlaps.Any(c => c.SceneObject.Tag != "Player" && !PassedThrough(c))) return false;
         }
         return true;
     }

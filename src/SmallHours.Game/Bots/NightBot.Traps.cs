@@ -12,10 +12,8 @@ public sealed partial class NightBot
     private static readonly int ViewMask = ~EscapeRoute.ViewRayIgnores;
     private static readonly int FallMask = Layers.Mask("Default", "Door", "Pushable", "Trap");
 
-    // How far the child's hands reach from its eye, a little short of the view ray's metre; and how far a shoved
-    // part needs clear floor or air beyond it to fall out of its heap.
+    // How far the child's hands reach from its eye, a little short of the view ray's metre.
     private const float HandsReach = 0.95f;
-    private const float RoomToFall = 0.7f;
 
     private readonly HashSet<DamageObjectsRoot> _givenUp = [];
 
@@ -39,7 +37,14 @@ public sealed partial class NightBot
             // Stopped short by the heap itself: near enough is near enough, if the aim still meets the part.
             if (!WalkRoute(shove.Stand, rooms) && Flat(shove.Stand - Feet).Length() > 0.3f) continue;
             tries++;
-            Press(shove.Part, shove.Part.Transform.Position);
+            try
+            {
+                Press(shove.Part, shove.Part.Transform.Position);
+            }
+            catch (BotGaveUp) when (!Over)
+            {
+                continue;
+            }
             // A part shoved over the edge is out of its heap within a second.
             var until = Played + 1.5f;
             while (!trap.Crashed && Played < until) Frame();
@@ -76,19 +81,55 @@ public sealed partial class NightBot
                         || hit.SceneObject != part)
                         continue;
                     if (!Falls(trap, part, Flat(c - stand))) continue;
-                    found.Add((stand, part, r - c.Y * 2f));
+                    // Thin parts (a plate) are hard to keep in the aim.
+                    var size = part.GetComponent<BoxCollider>()?.Size ?? Vector3.One;
+                    var thin = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < 0.06f ? 1f : 0f;
+                    found.Add((stand, part, r - c.Y * 2f + thin + (TowardTheWayIn(c, Flat(c - stand)) ? 3f : 0f)));
                 }
         }
         return [.. found.OrderBy(f => f.Score).Select(f => (f.Stand, f.Part))];
     }
 
-    // Whether a part shoved along a flat direction has room to go: nothing but its own heap right beyond it.
+    // The floor the child needs kept clear: the nursery doorway and the way into the wardrobe beside it.
+    private static readonly (Vector3 Point, float Radius)[] KeepClear =
+        [(new Vector3(NurseryDoorX, 0f, HallNorthZ), 1.0f), (new Vector3(NurseryWardrobe.Foot.X, 0f, HallNorthZ + 0.4f), 0.8f)];
+
+    // Whether a shove would send pieces rolling that way: along the shove, 2.5 m on, within reach of that floor.
+    private static bool TowardTheWayIn(Vector3 from, Vector2 along)
+    {
+        var dir = Vector2.Normalize(along);
+        foreach (var (point, radius) in KeepClear)
+        {
+            var to = Flat(point - from);
+            var t = Math.Clamp(Vector2.Dot(to, dir), 0f, 2.5f);
+            if (t > 0f && (to - dir * t).Length() < radius) return true;
+        }
+        return false;
+    }
+
+    // Whether a part shoved along a flat direction has room to go out of its heap: nothing but the heap itself
+    // between it and a little beyond the heap's volume.
     private static bool Falls(DamageObjectsRoot trap, SceneObject part, Vector2 along)
     {
-        if (along.LengthSquared() < 1e-6f) return false;
-        var dir = Vector2.Normalize(along);
+        if (along.LengthSquared() < 1e-6f || trap.GetComponent<BoxCollider>() is not { } volume) return false;
+        var flat = Vector2.Normalize(along);
+        var dir = new Vector3(flat.X, 0f, flat.Y);
+        var t = trap.Transform;
+        var from = t.InverseTransformPoint(part.Transform.Position);
+        var way = t.InverseTransformDirection(dir);
+        var half = volume.Size * 0.5f;
+        // How far the part's centre goes before it leaves the volume's box, along the shove.
+        var exit = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            if (MathF.Abs(way[axis]) < 1e-5f) continue;
+            var bound = volume.Center[axis] + MathF.Sign(way[axis]) * half[axis];
+            exit = MathF.Min(exit, (bound - from[axis]) / way[axis]);
+        }
+        var partSize = part.GetComponent<BoxCollider>()?.Size ?? Vector3.Zero;
+        var needed = exit + MathF.Max(partSize.X, partSize.Z) * 0.5f + 0.05f;
         var hits = new List<RaycastHit>();
-        Physics.RaycastAll(part.Transform.Position, new Vector3(dir.X, 0f, dir.Y), hits, RoomToFall, FallMask, TriggerInteraction.Ignore);
+        Physics.RaycastAll(part.Transform.Position, dir, hits, needed, FallMask, TriggerInteraction.Ignore);
         return hits.All(h => h.SceneObject.Transform.Parent == trap.Transform);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Game.Interaction;
+using SmallHours.Game.Scenes.House;
 using SmallHours.Platform.Animation;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.UI;
@@ -25,10 +26,11 @@ public sealed partial class NightBot : Bot
 
     // Seconds out of hearing before the child leaves the wardrobe again; and the farthest a trip goes from the door.
     private const float QuietBeforeTrip = 5f;
-    private const float FarthestTrip = 6f;
+    private const float FarthestTrip = 3.5f;
 
     private static readonly Vector3 DoorInside = new(NurseryDoorX, 0f, HallNorthZ + 0.75f);
     private static readonly Vector3 DoorOutside = new(NurseryDoorX, 0f, HallNorthZ - 0.55f);
+    private static readonly Vector3 Threshold = new(NurseryDoorX + 0.1f, 0f, HallNorthZ);
     private static readonly Vector3 Col2Point = new(NurseryDoorX, 0.5f, HallNorthZ + 0.45f);
 
     private enum Where { Nursery, Hideout, Out }
@@ -39,29 +41,25 @@ public sealed partial class NightBot : Bot
     protected override BotOutcome Play()
     {
         WaitForTheNight();
-        _hideout = SafeSpots().Where(Nursery.Contains).OrderBy(s => Flat(s - Wardrobe).Length()).First();
+        _hideout = SafeSpots().Where(Nursery.Contains).OrderBy(s => Flat(s - NurseryWardrobe.Inside).Length()).First();
         Step($"the hiding place: {Show(_hideout)}");
         try
         {
             Step("off the bed");
             WalkTo(new Vector3(PlayerBed.X + 1f, 0f, PlayerBed.Z - 0.3f));
             Stealthy = true;
-            foreach (var trap in InReach(Nursery))
+            for (var first = true; !Over; first = false)
             {
-                if (Over) break;
-                Venture(() => KnockOver(trap, Nursery), Where.Nursery);
-            }
-            while (!Over)
-            {
-                BackToTheHideout();
-                WaitInHiding();
-                if (Over) break;
-                if (NextTrip() is not { } trap)
+                if (!first)
                 {
-                    Wait(1f);
-                    continue;
+                    BackToTheHideout();
+                    WaitInHiding();
+                    if (Over) break;
                 }
-                Venture(() => Trip(trap), Where.Out);
+                // The nursery's own traps first, then one at a time those just outside its door.
+                if (InReach(Nursery).Count > 0) Venture(() => KnockOverAll(Nursery), Where.Nursery);
+                else if (NextTrip() is { } trap) Venture(() => Trip(trap), Where.Out);
+                else Wait(1f);
             }
             Stealthy = false;
             Step($"her bar is full or the child is gone: anger bar {BarSize:0.00}");
@@ -74,7 +72,10 @@ public sealed partial class NightBot : Bot
         return NightShown(2) ? BotOutcome.Won : LossShown ? BotOutcome.Caught : BotOutcome.Lost;
     }
 
-    private static readonly Vector3 Wardrobe = new(5.55f, 0f, 8.2f);
+    private void KnockOverAll(Area room)
+    {
+        while (!Over && InReach(room) is [var trap, ..]) KnockOver(trap, room);
+    }
 
     // The night is decided: her bar is full (she falls), or the child is gone (caught).
     private bool Over => BarSize >= 0.999f || Engine.FindWithTag("Player") == null || LossShown;
@@ -107,7 +108,7 @@ public sealed partial class NightBot : Bot
             _venturing = false;
             LetGo();
             Stop();
-            Step($"gave that up: {e.Message}");
+            Step($"gave that up: {e.Message.Split(" (child at")[0]}");
         }
         finally
         {
@@ -121,8 +122,10 @@ public sealed partial class NightBot : Bot
     {
         if (!_venturing || _where == Where.Hideout || !Nanny.Noticed || Nanny.LastKnown is not { } her) return;
         var near = Flat(her - Feet).Length();
-        // Seen, or heard coming near (nearer still in the nursery behind a shut door): the child goes back.
-        if (Nanny.InView || near < (_where == Where.Out || NurseryDoorOpen ? 7f : 5f)) throw new TimeToHide();
+        // Heard coming near (nearer still in the nursery behind a shut door), or seen looking this way: the child
+        // goes back.
+        var facing = Nanny.InView && Nanny.Facing is { } f && Vector2.Dot(Vector2.Normalize(Flat(Feet - her)), Flat(f)) > 0.5f;
+        if (facing || near < (_where == Where.Out || NurseryDoorOpen ? 7f : 5f)) throw new TimeToHide();
     }
 
     private void BackToTheHideout()
@@ -135,7 +138,16 @@ public sealed partial class NightBot : Bot
         Step("into the wardrobe");
         // From the hallway: through the doorway first, opening the door should her rounds have shut it.
         if (!Nursery.Contains(Feet)) IntoTheNursery();
-        if (!WalkRoute(_hideout, Nursery)) Fail("no way into the wardrobe");
+        // Stopped a hand short of the spot (by a piece that rolled in, say) is hidden all the same.
+        if (!WalkRoute(_hideout, Nursery) && Flat(_hideout - Feet).Length() > 0.35f)
+        {
+            // The way in is blocked (by fallen pieces, say): the nearest other place her eyes do not reach.
+            Step("no way into the wardrobe: hide elsewhere");
+            var other = SafeSpots().Where(Nursery.Contains).OrderBy(s => Flat(s - Feet).Length())
+                .FirstOrDefault(s => Flat(s - _hideout).Length() > 0.3f && Route(s, Nursery) != null);
+            // Nowhere else either: it stays where it is and tries again next time.
+            if (other != default && WalkRoute(other, Nursery)) _hideout = other;
+        }
         _where = Where.Hideout;
     }
 
@@ -166,7 +178,9 @@ public sealed partial class NightBot : Bot
         if (!WalkRoute(DoorInside, Hallway, Nursery)) Fail("no way through the nursery door");
     }
 
-    private void OutOfTheDoor()
+    // To the doorway, opening the door if it is shut, and a look down the hallway: out only if she is nowhere in
+    // sight or hearing.
+    private bool LookOut()
     {
         if (!WalkRoute(DoorInside, Nursery)) Fail("no way to the nursery door");
         if (!NurseryDoorOpen)
@@ -175,27 +189,45 @@ public sealed partial class NightBot : Bot
             Press(DoorVolume("Col2"), Col2Point);
             Until(() => NurseryDoorOpen, null, HouseDoors.SwingTime * 2f + 0.5f, "waiting for the nursery door to open");
         }
-        if (!WalkRoute(DoorOutside, Nursery, Hallway)) Fail("no way through the nursery door");
+        // Heard at all from the door: not now.
+        if (Nanny.Noticed)
+        {
+            Step($"she can be heard from the door (at {Show(Nanny.LastKnown ?? Vector3.Zero)}): not now");
+            return false;
+        }
+        if (!WalkRoute(Threshold, Nursery, Hallway)) Fail("no way into the nursery doorway");
+        var clear = true;
+        foreach (var end in new[] { new Vector3(EastX - 0.5f, 1.2f, 5.75f), new Vector3(WestX + 0.5f, 1.2f, 5.75f) })
+        {
+            Until(() => Nanny.Noticed || LookingAt(end), () => TurnToward(end), 1f, "looking down the hallway");
+            Wait(0.2f);
+            clear &= !Nanny.Noticed;
+            if (!clear) break;
+        }
+        if (!clear) Step($"she is about ({(Nanny.InView ? "in view" : "heard")} at {Show(Nanny.LastKnown ?? Vector3.Zero)}): not now");
+        return clear;
     }
 
-    // A trip out of the nursery: through the door, a look both ways down the hallway, and, if she is nowhere to
-    // be seen, the trap knocked over; then straight back.
+    private bool LookingAt(Vector3 point) => MathF.Abs(Rotation.Wrap180(AnglesTo(point).Yaw + Look._RotatingY)) < 3f;
+
+    // A trip out of the nursery: to the doorway for a look both ways down the hallway and, if she is nowhere to be
+    // seen or heard, the trap knocked over; then straight back.
     private void Trip(DamageObjectsRoot trap)
     {
         Step($"out for {trap.Name}");
-        OutOfTheDoor();
-        foreach (var end in new[] { new Vector3(WestX + 0.5f, 1.2f, 5.75f), new Vector3(EastX - 0.5f, 1.2f, 5.75f) })
+        if (LookOut())
         {
-            LookAt(end, 1.5f);
-            Wait(0.3f);
+            // Out and back at a run.
+            if (Engine.Find("SprintBtn") is { ActiveInHierarchy: true } sprint) Tap(sprint);
+            KnockOver(trap, Hallway, Nursery);
         }
-        KnockOver(trap, Hallway, Nursery);
         BackToTheHideout();
     }
 
     // The next trap to go out for: the nearest to the door still standing in the hallway that can be knocked over.
     private DamageObjectsRoot? NextTrip() =>
-        InReach(Hallway).FirstOrDefault(t => Flat(t.Transform.Position - DoorOutside).Length() < FarthestTrip);
+        InReach(Hallway).Where(t => Flat(t.Transform.Position - DoorOutside).Length() < FarthestTrip)
+            .OrderBy(t => Flat(t.Transform.Position - DoorOutside).Length()).FirstOrDefault();
 
     private SceneObject DoorVolume(string side) => Engine.Find("NurseryDoor")!.Transform.FindChild(side)!.SceneObject;
 
