@@ -105,7 +105,22 @@ public partial class BotPlayer
         if (Played > TimeLimit) throw new BotGaveUp($"still playing after {TimeLimit:0} s");
         Nanny.Look(this);
         TraceFrame();
+        TakeBackTheLook();
         AfterFrame();
+    }
+
+    // A click into the view, pressed in one frame and let go in the next: (where, pressed) per frame still to come.
+    private readonly Queue<(Vector2 At, bool Down)> _clicks = [];
+
+    // Something freed the cursor during play (an advert's countdown, say): a click into the view takes the look
+    // back, as a player does.
+    private void TakeBackTheLook()
+    {
+        if (_clicks.Count > 0 || Engine.Input.CursorLocked || Engine.InputModes.PointerNeeded || !Shows("Controls")) return;
+        if (Engine.FindObjectOfType<Rotation_Panel>() is not { SceneObject.ActiveInHierarchy: true } view) return;
+        var at = Centre(view.SceneObject);
+        _clicks.Enqueue((at, true));
+        _clicks.Enqueue((at, false));
     }
 
 
@@ -160,6 +175,11 @@ public partial class BotPlayer
         foreach (var (key, down) in _keys) input.SetKey(key, down);
         foreach (var (id, f) in _fingers) input.SetFinger(id, f.At, f.Down);
         if (_mouse != Vector2.Zero) input.AddMouseDelta(_mouse);
+        if (_clicks.TryDequeue(out var click))
+        {
+            input.SetMousePosition(click.At);
+            input.SetMouseButton(MouseButton.Primary, click.Down);
+        }
         _mouse = Vector2.Zero;
         // Keys and fingers let go are written once more, then forgotten.
         foreach (var key in _keys.Where(k => !k.Value).Select(k => k.Key).ToList()) _keys.Remove(key);

@@ -27,10 +27,10 @@ public sealed partial class NightBot : Bot
     // Seconds out of hearing before the child leaves the wardrobe again; and the farthest a trip goes from the door.
     private const float QuietBeforeTrip = 5f;
     private const float FarthestTrip = 3.5f;
+    private const float ListenAtTheDoor = 1.5f;
 
     private static readonly Vector3 DoorInside = new(NurseryDoorX, 0f, HallNorthZ + 0.75f);
     private static readonly Vector3 DoorOutside = new(NurseryDoorX, 0f, HallNorthZ - 0.55f);
-    private static readonly Vector3 Threshold = new(NurseryDoorX + 0.1f, 0f, HallNorthZ);
     private static readonly Vector3 Col2Point = new(NurseryDoorX, 0.5f, HallNorthZ + 0.45f);
 
     private enum Where { Nursery, Hideout, Out }
@@ -122,10 +122,10 @@ public sealed partial class NightBot : Bot
     {
         if (!_venturing || _where == Where.Hideout || !Nanny.Noticed || Nanny.LastKnown is not { } her) return;
         var near = Flat(her - Feet).Length();
-        // Heard coming near (nearer still in the nursery behind a shut door), or seen looking this way: the child
-        // goes back.
+        // Seen looking this way, heard at all while out of the nursery, or heard coming near in it (nearer still
+        // behind a shut door): the child goes back.
         var facing = Nanny.InView && Nanny.Facing is { } f && Vector2.Dot(Vector2.Normalize(Flat(Feet - her)), Flat(f)) > 0.5f;
-        if (facing || near < (_where == Where.Out || NurseryDoorOpen ? 7f : 5f)) throw new TimeToHide();
+        if (facing || (_where == Where.Out && Nanny.Heard) || near < (NurseryDoorOpen ? 7f : 5f)) throw new TimeToHide();
     }
 
     private void BackToTheHideout()
@@ -178,8 +178,9 @@ public sealed partial class NightBot : Bot
         if (!WalkRoute(DoorInside, Hallway, Nursery)) Fail("no way through the nursery door");
     }
 
-    // To the doorway, opening the door if it is shut, and a look down the hallway: out only if she is nowhere in
-    // sight or hearing.
+    // To the door, opening it if it is shut, and a moment's listening: out only if she is nowhere in hearing. Her
+    // eyes reach a child no farther than her steps and breath carry, so unheard she cannot see it yet; and she is
+    // heard coming before she is near.
     private bool LookOut()
     {
         if (!WalkRoute(DoorInside, Nursery)) Fail("no way to the nursery door");
@@ -189,29 +190,20 @@ public sealed partial class NightBot : Bot
             Press(DoorVolume("Col2"), Col2Point);
             Until(() => NurseryDoorOpen, null, HouseDoors.SwingTime * 2f + 0.5f, "waiting for the nursery door to open");
         }
-        // Heard at all from the door: not now.
-        if (Nanny.Noticed)
+        var quietSince = Played;
+        while (Played - quietSince < ListenAtTheDoor)
         {
+            TurnToward(new Vector3(NurseryDoorX, Eye.Y, HallSouthZ), pitch: 0f);
+            Frame();
+            if (!Nanny.Noticed) continue;
             Step($"she can be heard from the door (at {Show(Nanny.LastKnown ?? Vector3.Zero)}): not now");
             return false;
         }
-        if (!WalkRoute(Threshold, Nursery, Hallway)) Fail("no way into the nursery doorway");
-        var clear = true;
-        foreach (var end in new[] { new Vector3(EastX - 0.5f, 1.2f, 5.75f), new Vector3(WestX + 0.5f, 1.2f, 5.75f) })
-        {
-            Until(() => Nanny.Noticed || LookingAt(end), () => TurnToward(end), 1f, "looking down the hallway");
-            Wait(0.2f);
-            clear &= !Nanny.Noticed;
-            if (!clear) break;
-        }
-        if (!clear) Step($"she is about ({(Nanny.InView ? "in view" : "heard")} at {Show(Nanny.LastKnown ?? Vector3.Zero)}): not now");
-        return clear;
+        return true;
     }
 
-    private bool LookingAt(Vector3 point) => MathF.Abs(Rotation.Wrap180(AnglesTo(point).Yaw + Look._RotatingY)) < 3f;
-
-    // A trip out of the nursery: to the doorway for a look both ways down the hallway and, if she is nowhere to be
-    // seen or heard, the trap knocked over; then straight back.
+    // A trip out of the nursery: to the door to listen and, if she is nowhere to be heard, the trap knocked over;
+    // then straight back.
     private void Trip(DamageObjectsRoot trap)
     {
         Step($"out for {trap.Name}");
