@@ -6,8 +6,8 @@ namespace SmallHours.Game.Tests.Bots;
 /// <summary>The command line's bots play the real night through the game's input, her sight armed.</summary>
 public sealed class BotTests
 {
-    // A whole night at fixed 1/60 s frames: far more than any of them needs.
-    private const int FrameLimit = 60 * 60 * 8;
+    // At fixed 1/60 s frames, a little more than the longest a bot plays before it gives up.
+    private const int FrameLimit = 60 * 60 * 16;
 
     [Theory]
     [InlineData(1)]
@@ -19,6 +19,18 @@ public sealed class BotTests
         Assert.True(outcome == BotOutcome.Caught, $"{summary}: {reason}");
         Assert.Equal(0, exit);
         Assert.Matches(@"^bot caught: caught in \d+\.\d s$", summary);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheNightBotKnocksOverTrapsSheFindsUntilHerBarIsFullAndTheSecondNightBegins(int seed)
+    {
+        var (outcome, summary, reason, exit) = Play("night", seed);
+        Assert.True(outcome == BotOutcome.Won, $"{summary}: {reason}");
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^bot night: won in \d+\.\d s$", summary);
     }
 
     [Theory]
