@@ -85,8 +85,17 @@ public sealed class RunSession
                 engine.SetApplicationPaused(_applicationPaused);
             }
             engine.SetWindowFocused(!frame.WindowAway);
+            // Nothing leaves a replay: each web request's answer comes from the record, at the frame it landed.
+            engine.Outside.FromRecord = true;
+            engine.Outside.Give(frame.Answers);
         }
-        _recorder?.Add(new RecordedFrame(step, engine.Input.CaptureHostInput(), _applicationPaused, !engine.WindowFocused));
+        else if (_recorder != null)
+        {
+            // Answers that came back since the last frame land now, and are kept with the frame they landed in.
+            var landed = engine.Outside.Collect();
+            var answers = landed.Count == 0 ? [] : landed.ToArray();
+            _recorder.Add(new RecordedFrame(step, engine.Input.CaptureHostInput(), _applicationPaused, !engine.WindowFocused, answers));
+        }
         engine.Frame(step);
         if (_faultPath != null && engine.Log.ErrorCount != _faultsSeen)
         {
