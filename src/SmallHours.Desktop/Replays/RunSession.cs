@@ -126,7 +126,8 @@ public sealed class RunSession
         try
         {
             _recorder.Save(_faultPath);
-            Log.Info($"The run so far is kept in {_faultPath}; --replay it to see the fault again.");
+            // The end state its replay must reach, to tell at once whether the replay went the run's way.
+            Log.Info($"The run so far is kept in {_faultPath} (end state {EndState.Hash(engine)}); --replay it to see the fault again.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
