@@ -1,9 +1,12 @@
 using System.Numerics;
+using SmallHours.Game.Ads;
 using SmallHours.Game.Enemy;
 using SmallHours.Game.Flow;
 using SmallHours.Game.Interaction;
 using SmallHours.Game.Player;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Sdk;
+using SmallHours.Platform.UI;
 
 namespace SmallHours.Bench.SideBySide;
 
@@ -23,7 +26,28 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
         new("lose-screen", e => EnterChase(e) && RunUntil(e, 1800, () => Lose(e).LoseScreen.ActiveSelf), e => Lose(e).LoseScreen.ActiveSelf),
         new("trap-alarm", EnterTrapAlarm, e => Brain(e).TrapAlarmed),
         new("pause", EnterPause, e => Manager(e).pauseMenu.ActiveSelf),
+        new("advert", EnterAdvert, e => e.Find("AdvertisementCard") != null),
     ];
+
+    /// <summary>
+    /// Runs the house into the state, then starts the night again (the scene loaded anew, as every next night and
+    /// every restart does) and runs into the state once more: the frames after that are what every later night
+    /// costs, with the engine's pools and lists already grown by the first.
+    /// </summary>
+    public bool EnterOnSecondNight(Engine e)
+    {
+        if (!Enter(e)) return false;
+        for (var i = 0; i < 60 && Holds(e); i++) e.Frame(Frame);
+        // An advert closes as the player closes it, and its pause panel's button lets the game go on.
+        foreach (var button in (string[])["AdClose", "PauseContinue"])
+        {
+            e.Find(button)?.GetComponent<Button>()!.Click();
+            e.Frame(Frame);
+        }
+        e.Scenes.Load("GameScene");
+        e.Frame(Frame);
+        return Enter(e);
+    }
 
     private static AICharacterControl Brain(Engine e) => e.FindWithTag("Enemy")!.GetComponent<AICharacterControl>()!;
 
@@ -74,6 +98,20 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
         var part = trap.Objects[0].Transform;
         part.Position += new Vector3(0f, 0f, 1f);
         return RunUntil(e, 600, () => brain.TrapAlarmed);
+    }
+
+    /// <summary>Adverts filling again mid-night, and an interstitial on screen over the paused house.</summary>
+    private static bool EnterAdvert(Engine e)
+    {
+        Settle(e);
+        var sdk = e.GetSystem<SdkHost>();
+        sdk.AdsFill = true;
+        if (!RunUntil(e, 1200, sdk.Ads.IsInterstitialReady)) return false;
+        // Half a minute of play since the last advert, as the controller's timer asks before it shows another.
+        var ads = AdsController.This!;
+        ads.adTimer = ads.secondsToNextAd + 1;
+        ads.ShowInterstitial(null);
+        return RunUntil(e, 60, () => e.Find("AdvertisementCard") != null);
     }
 
     private static bool EnterPause(Engine e)

@@ -34,8 +34,13 @@ public sealed class RoutineHandle
 {
     internal RoutineScheduler.Routine? Routine;
 
+    // Which use of the (pooled) routine this handle refers to: once that one ends, the routine may run another.
+    internal int Generation;
+
+    internal RoutineScheduler.Routine? Live => Routine is { Finished: false } r && r.Generation == Generation ? r : null;
+
     /// <summary>True while the routine has not finished or been stopped.</summary>
-    public bool IsRunning => Routine is { Finished: false };
+    public bool IsRunning => Live != null;
 }
 
 /// <summary>Runs the timed routines of an engine: C# iterators that yield waits.</summary>
@@ -45,7 +50,8 @@ public sealed class RoutineScheduler
 
     internal sealed class Routine
     {
-        public required Component Owner;
+        public Component Owner = null!;
+        public int Generation;
         public readonly Stack<IEnumerator> Stack = new();
         public WaitKind Kind;
         public float Until;
@@ -60,6 +66,10 @@ public sealed class RoutineScheduler
 
     private readonly Engine _engine;
     private readonly List<Routine> _routines = new();
+
+    // Finished routines, kept with their stacks for the next start: a routine started in play allocates only its
+    // handle (and the iterator its owner made).
+    private readonly Stack<Routine> _spare = new();
     private bool _anyFinished;
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
@@ -83,9 +93,19 @@ public sealed class RoutineScheduler
             Log.Warning($"Routine of {owner.GetType().Name} on '{owner.Name}' not started: the object is inactive.");
             return handle;
         }
-        var r = new Routine { Owner = owner };
+        var r = _spare.Count > 0 ? _spare.Pop() : new Routine();
+        r.Generation++;
+        r.Owner = owner;
+        r.Kind = WaitKind.Frame;
+        r.Until = 0f;
+        r.Frame = 0;
+        r.Awaited = null;
+        r.Condition = null;
+        r.Finished = false;
+        r.Running = false;
         r.Stack.Push(body);
         handle.Routine = r;
+        handle.Generation = r.Generation;
         _routines.Add(r);
         Advance(r);
         return handle;
@@ -93,7 +113,7 @@ public sealed class RoutineScheduler
 
     internal void Stop(RoutineHandle? handle)
     {
-        if (handle?.Routine is { Finished: false } r) Finish(r);
+        if (handle?.Live is { } r) Finish(r);
     }
 
     // By index, to the count at the start: the finally blocks of stopped routines may start new ones.
@@ -252,7 +272,20 @@ public sealed class RoutineScheduler
     private void Compact()
     {
         if (!_anyFinished) return;
-        _routines.RemoveAll(static r => r.Finished);
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.Finished) _routines[kept++] = r;
+            else if (r.Stack.Count == 0)
+            {
+                r.Owner = null!;
+                r.Awaited = null;
+                r.Condition = null;
+                _spare.Push(r);
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
         _anyFinished = false;
     }
 }
