@@ -25,6 +25,7 @@ internal static class SideBySideCommand
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--rounds" && int.TryParse(args[i + 1], out var r) && r > 0) rounds = r;
 
+        if (args.Contains("--window-alloc-run")) return WindowAllocations.RunHere();
         var replay = Array.IndexOf(args, "--bare-replay");
         if (replay >= 0 && replay + 1 < args.Length)
         {
@@ -45,6 +46,7 @@ internal static class SideBySideCommand
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--alloc-runs" && int.TryParse(args[i + 1], out var n) && n > 0) runs = n;
         Allocations(why, frames, runs);
+        WindowAllocations.Run(runs);
         if (!args.Contains("--alloc-only")) WindowFigures.Run(Math.Max(3, rounds / 3));
         return 0;
     }
