@@ -143,7 +143,7 @@ internal static class SideBySideCommand
         var frames = 0;
         var allocating = 0;
         sampler?.Start();
-        AllocationMarks.Log.StateBegin(state.Name);
+        if (print) AllocationMarks.Log.StateBegin(state.Name);
         var bytes = 0L;
         // Only the frames are counted: the test of being in the state looks objects up, which may allocate. A frame
         // that loads the next scene (the restart after the lose screen) ends the state.
@@ -156,7 +156,7 @@ internal static class SideBySideCommand
             if (frame > 0) allocating++;
             frames++;
         }
-        AllocationMarks.Log.StateEnd(state.Name);
+        if (print) AllocationMarks.Log.StateEnd(state.Name);
         if (sampler != null)
             foreach (var (type, n) in sampler.Stop()) Console.WriteLine($"#   {n,4} x 100 KB  {type}");
         if (print && frames < 30) Console.WriteLine($"# {state.Name}: only {frames} frames in this state");
