@@ -19,6 +19,9 @@ public sealed class BotHost : IDisposable
     public static BotHost? Start(Engine engine, HostOptions options)
     {
         if (options.Bot is not { } name || BotCatalog.Create(name) is not { } bot) return null;
+        // A developer's trace of the run: SMALLHOURS_BOT_TRACE=FILE.
+        if (Environment.GetEnvironmentVariable("SMALLHOURS_BOT_TRACE") is { Length: > 0 } trace)
+            bot.Trace = new StreamWriter(trace) { AutoFlush = true };
         return new BotHost(engine, new BotRun(engine, bot));
     }
 
