@@ -73,6 +73,25 @@ public class SceneBuildWakeTests
     }
 
     [Fact]
+    public void Showing_a_room_leaves_a_lamp_inside_it_that_was_switched_off_by_itself_hidden()
+    {
+        var engine = TestEngine.Create();
+        var room = new SceneObject(engine, "Room");
+        var lamp = new SceneObject(engine, "Lamp", room.Transform);
+        var bulb = lamp.AddComponent<Seeker>();
+        lamp.SetActive(false);
+        room.SetActive(false);
+        engine.Frame(1 / 60f);
+
+        room.SetActive(true);
+        engine.Run(2);
+
+        Assert.False(lamp.ActiveInHierarchy);
+        Assert.Null(engine.Find("Room/Lamp"));
+        Assert.Equal(new[] { "awake", "enable", "disable" }, bulb.Steps);
+    }
+
+    [Fact]
     public void A_fault_in_a_physics_tick_is_logged_as_one_and_a_fault_building_a_template_names_it()
     {
         var engine = TestEngine.Create();
