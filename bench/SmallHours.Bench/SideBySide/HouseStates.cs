@@ -36,6 +36,7 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
     /// </summary>
     public bool EnterOnSecondNight(Engine e)
     {
+        NewNight(e);
         if (!Enter(e)) return false;
         for (var i = 0; i < 60 && Holds(e); i++) e.Frame(Frame);
         // An advert closes as the player closes it, and its pause panel's button lets the game go on.
@@ -44,9 +45,16 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
             e.Find(button)?.GetComponent<Button>()!.Click();
             e.Frame(Frame);
         }
+        NewNight(e);
+        return Enter(e);
+    }
+
+    private static void NewNight(Engine e)
+    {
+        // Adverts off again after the advert's state, as the benchmarks' house has them.
+        e.GetSystem<SdkHost>().AdsFill = false;
         e.Scenes.Load("GameScene");
         e.Frame(Frame);
-        return Enter(e);
     }
 
     private static AICharacterControl Brain(Engine e) => e.FindWithTag("Enemy")!.GetComponent<AICharacterControl>()!;

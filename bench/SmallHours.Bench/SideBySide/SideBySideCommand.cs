@@ -25,6 +25,7 @@ internal static class SideBySideCommand
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--rounds" && int.TryParse(args[i + 1], out var r) && r > 0) rounds = r;
 
+        if (args.Contains("--window-alloc-run")) return WindowAllocations.RunHere();
         var replay = Array.IndexOf(args, "--bare-replay");
         if (replay >= 0 && replay + 1 < args.Length)
         {
@@ -45,6 +46,7 @@ internal static class SideBySideCommand
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--alloc-runs" && int.TryParse(args[i + 1], out var n) && n > 0) runs = n;
         Allocations(why, frames, runs);
+        WindowAllocations.Run(runs);
         if (!args.Contains("--alloc-only")) WindowFigures.Run(Math.Max(3, rounds / 3));
         return 0;
     }
@@ -141,7 +143,7 @@ internal static class SideBySideCommand
         var frames = 0;
         var allocating = 0;
         sampler?.Start();
-        AllocationMarks.Log.StateBegin(state.Name);
+        if (print) AllocationMarks.Log.StateBegin(state.Name);
         var bytes = 0L;
         // Only the frames are counted: the test of being in the state looks objects up, which may allocate. A frame
         // that loads the next scene (the restart after the lose screen) ends the state.
@@ -154,7 +156,7 @@ internal static class SideBySideCommand
             if (frame > 0) allocating++;
             frames++;
         }
-        AllocationMarks.Log.StateEnd(state.Name);
+        if (print) AllocationMarks.Log.StateEnd(state.Name);
         if (sampler != null)
             foreach (var (type, n) in sampler.Stop()) Console.WriteLine($"#   {n,4} x 100 KB  {type}");
         if (print && frames < 30) Console.WriteLine($"# {state.Name}: only {frames} frames in this state");
