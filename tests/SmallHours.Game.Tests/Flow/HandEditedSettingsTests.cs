@@ -40,6 +40,20 @@ public sealed class HandEditedSettingsTests : IDisposable
         Assert.Equal(applied, Applied(game.Engine, key));
     }
 
+    [Fact]
+    public void The_sound_page_shows_each_stored_volume_as_its_percentage()
+    {
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"),
+            """{"MasterVolume":{"float":0.8},"MusicVolume":{"float":0.4},"EffectsVolume":{"float":0.15}}""");
+
+        using var game = GameHarness.Start("Menu", dataFolder: _dir);
+        game.Click(game.Find("SettingsButton"));
+        game.Click(game.Find("Settings/Sheet/SoundTab"));
+
+        string Shown(string name) => game.Find($"Settings/Sheet/Sound/{name}Row/{name}Value").GetComponent<Text>()!.Value;
+        Assert.Equal(("80%", "40%", "15%"), (Shown("MasterVolume"), Shown("MusicVolume"), Shown("EffectsVolume")));
+    }
+
     // The setting as the part of the game that acts on it has it: the mixer, the window, the slider, the menu.
     private static string Applied(Engine engine, string key)
     {

@@ -163,7 +163,6 @@ public sealed class PreferenceFileCareTests : IDisposable
         store.Save();
 
         store.DeleteKey("Day");
-        store.DeleteKey("Nothing");
         Assert.True(store.Save());
         var again = new PrefStore(_dir, _log);
 

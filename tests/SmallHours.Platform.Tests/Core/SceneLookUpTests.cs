@@ -9,8 +9,8 @@ public class SceneLookUpTests
     // Plain data on an object, with no switch of its own.
     private sealed class Plaque : Component { }
 
-    // Hallway (tag Lamp) / Lamp (tag Lamp, a switched-off Lamp behaviour) and Nursery / Lamp (tag Lamp, Lamp on),
-    // Attic (hidden) / Lamp (tag Lamp); the first hallway lamp's behaviour is off.
+    // Hallway (tag Lamp) / Lamp (tag Lamp, its Lamp behaviour switched off), Nursery / Lamp (tag Lamp, Lamp on),
+    // Porch (Lamp on), Attic (hidden) / Lamp (tag Lamp, Lamp on).
     private static (Engine, SceneObject hall, SceneObject hallLamp, SceneObject nurseryLamp) House()
     {
         var engine = TestEngine.Create();
@@ -21,6 +21,7 @@ public class SceneLookUpTests
         var nurseryLamp = new SceneObject(engine, "Lamp", nursery.Transform) { Tag = "Lamp" };
         nurseryLamp.AddComponent<Lamp>();
         nurseryLamp.AddComponent<Plaque>();
+        new SceneObject(engine, "Porch").AddComponent<Lamp>();
         var attic = new SceneObject(engine, "Attic");
         new SceneObject(engine, "Lamp", attic.Transform) { Tag = "Lamp" }.AddComponent<Lamp>();
         attic.SetActive(false);
@@ -40,8 +41,8 @@ public class SceneLookUpTests
         Assert.Equal(new[] { hall, hallLamp, nurseryLamp }, engine.FindAllWithTag("Lamp"));
         Assert.Empty(engine.FindAllWithTag("Nanny"));
         Assert.Same(nurseryLamp.GetComponent<Lamp>(), engine.FindObjectOfType<Lamp>());
-        Assert.Equal(2, engine.FindObjectsOfType<Lamp>().Count);
-        Assert.Equal(3, engine.FindObjectsOfType<Lamp>(includeInactive: true).Count);
+        Assert.Equal(3, engine.FindObjectsOfType<Lamp>().Count);
+        Assert.Equal(4, engine.FindObjectsOfType<Lamp>(includeInactive: true).Count);
         Assert.Same(nurseryLamp, engine.FindObjectOfType<Plaque>()?.SceneObject);
     }
 
