@@ -30,6 +30,7 @@ public static class GameBootstrap
         Player.GameActions.Install(engine);
         Flow.PlayerSettings.Install(engine);
         SceneCatalog.Register(engine);
+        Scenes.House.FaultDemo.InstallIfAsked(engine);
     }
 
     /// <summary>Creates an engine with the game installed and the first scene (or the one named) requested.</summary>

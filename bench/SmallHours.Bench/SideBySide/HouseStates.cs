@@ -36,6 +36,7 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
     /// </summary>
     public bool EnterOnSecondNight(Engine e)
     {
+        NewNight(e);
         if (!Enter(e)) return false;
         for (var i = 0; i < 60 && Holds(e); i++) e.Frame(Frame);
         // An advert closes as the player closes it, and its pause panel's button lets the game go on.
@@ -44,9 +45,16 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
             e.Find(button)?.GetComponent<Button>()!.Click();
             e.Frame(Frame);
         }
+        NewNight(e);
+        return Enter(e);
+    }
+
+    private static void NewNight(Engine e)
+    {
+        // Adverts off again after the advert's state, as the benchmarks' house has them.
+        e.GetSystem<SdkHost>().AdsFill = false;
         e.Scenes.Load("GameScene");
         e.Frame(Frame);
-        return Enter(e);
     }
 
     private static AICharacterControl Brain(Engine e) => e.FindWithTag("Enemy")!.GetComponent<AICharacterControl>()!;
@@ -86,18 +94,24 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
         });
     }
 
-    /// <summary>A trap knocked over just in front of her: a part lies outside its group's volume.</summary>
+    /// <summary>
+    /// A trap knocked over just in front of her (a part lies outside its group's volume); tried again a little later
+    /// should a wall or a shut door stand between her and the spot.
+    /// </summary>
     private static bool EnterTrapAlarm(Engine e)
     {
         Settle(e);
         var brain = Brain(e);
         var trap = e.FindObjectOfType<TrapSpawner>()!.SceneObject.GetComponentsInChildren<DamageObjectsRoot>()[0];
-        var t = brain.Transform;
-        trap.Transform.Position = t.Position + t.Forward * 2.5f;
-        e.Frame(Frame);
-        var part = trap.Objects[0].Transform;
-        part.Position += new Vector3(0f, 0f, 1f);
-        return RunUntil(e, 600, () => brain.TrapAlarmed);
+        for (var attempt = 0; attempt < 10 && !brain.TrapAlarmed; attempt++)
+        {
+            var t = brain.Transform;
+            trap.Transform.Position = t.Position + t.Forward * 2f;
+            e.Frame(Frame);
+            trap.Objects[0].Transform.Position += new Vector3(0f, 0f, 1f);
+            RunUntil(e, 60, () => brain.TrapAlarmed);
+        }
+        return brain.TrapAlarmed;
     }
 
     /// <summary>Adverts filling again mid-night, and an interstitial on screen over the paused house.</summary>

@@ -88,6 +88,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The cursor lock, the screens that need pointing, and what Escape does.</summary>
     public InputModes InputModes { get; }
 
+    /// <summary>Requests sent off the main thread, whose answers land at the start of a frame.</summary>
+    public OutsideAnswers Outside { get; } = new();
+
     /// <summary>The window's fullscreen and frame-rate wishes, for the host to apply.</summary>
     public DisplaySettings Display { get; } = new();
 
@@ -148,6 +151,7 @@ public sealed partial class Engine : IDisposable
         t_current = this;
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+        Outside.BeginFrame();
 
         Scenes.LoadPending();
         Pauses.ReleaseGone();

@@ -29,18 +29,42 @@ public sealed class WaitUntil(Func<bool> condition)
     internal Func<bool> Condition { get; } = condition;
 }
 
-/// <summary>The value kept to stop a started routine; an empty handle refers to nothing.</summary>
-public sealed class RoutineHandle
+/// <summary>
+/// The value kept to stop a started routine; an empty handle (the default) refers to nothing. A value, so that
+/// starting a routine in play allocates no handle.
+/// </summary>
+public readonly struct RoutineHandle : IEquatable<RoutineHandle>
 {
-    internal RoutineScheduler.Routine? Routine;
+    private readonly RoutineScheduler.Routine? _routine;
 
     // Which use of the (pooled) routine this handle refers to: once that one ends, the routine may run another.
-    internal int Generation;
+    private readonly int _generation;
 
-    internal RoutineScheduler.Routine? Live => Routine is { Finished: false } r && r.Generation == Generation ? r : null;
+    internal RoutineHandle(RoutineScheduler.Routine routine)
+    {
+        _routine = routine;
+        _generation = routine.Generation;
+    }
+
+    internal RoutineScheduler.Routine? Live => _routine is { Finished: false } r && r.Generation == _generation ? r : null;
 
     /// <summary>True while the routine has not finished or been stopped.</summary>
     public bool IsRunning => Live != null;
+
+    /// <summary>True when both refer to the same start of a routine (or both to nothing).</summary>
+    public bool Equals(RoutineHandle other) => ReferenceEquals(_routine, other._routine) && _generation == other._generation;
+
+    /// <inheritdoc />
+    public override bool Equals(object? obj) => obj is RoutineHandle other && Equals(other);
+
+    /// <inheritdoc />
+    public override int GetHashCode() => HashCode.Combine(_routine, _generation);
+
+    /// <summary>True when both refer to the same start of a routine.</summary>
+    public static bool operator ==(RoutineHandle a, RoutineHandle b) => a.Equals(b);
+
+    /// <summary>True when they refer to different starts.</summary>
+    public static bool operator !=(RoutineHandle a, RoutineHandle b) => !a.Equals(b);
 }
 
 /// <summary>Runs the timed routines of an engine: C# iterators that yield waits.</summary>
@@ -87,11 +111,10 @@ public sealed class RoutineScheduler
 
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
-        var handle = new RoutineHandle();
         if (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine of {owner.GetType().Name} on '{owner.Name}' not started: the object is inactive.");
-            return handle;
+            return default;
         }
         var r = _spare.Count > 0 ? _spare.Pop() : new Routine();
         r.Generation++;
@@ -104,8 +127,7 @@ public sealed class RoutineScheduler
         r.Finished = false;
         r.Running = false;
         r.Stack.Push(body);
-        handle.Routine = r;
-        handle.Generation = r.Generation;
+        var handle = new RoutineHandle(r);
         _routines.Add(r);
         Advance(r);
         return handle;

@@ -14,7 +14,7 @@ public sealed class SdkHost : EngineSystem
 
     // The texts bound to word ids hear of a language change through one handler on the package: a panel shown or
     // hidden in play (the lose screen, the pause menu) then joins or leaves a list, without a new delegate each time.
-    private readonly List<LocalisedText> _texts = new();
+    private readonly List<LocalisedText> _texts = new(256);
     private readonly Action _refreshTexts;
     private ILocalisation? _heard;
 
