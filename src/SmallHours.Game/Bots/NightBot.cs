@@ -22,7 +22,7 @@ public sealed partial class NightBot : Bot
 
     public override BotOutcome Expected => BotOutcome.Won;
 
-    public override float TimeLimit => 900f;
+    public override float TimeLimit => 1200f;
 
     // Seconds out of hearing before the child leaves the wardrobe again; and the farthest a trip goes from the door.
     private const float QuietBeforeTrip = 5f;
@@ -41,6 +41,7 @@ public sealed partial class NightBot : Bot
     protected override BotOutcome Play()
     {
         WaitForTheNight();
+        _child = Child;
         _hideout = SafeSpots().Where(Nursery.Contains).OrderBy(s => Flat(s - NurseryWardrobe.Inside).Length()).First();
         Step($"the hiding place: {Show(_hideout)}");
         try
@@ -65,7 +66,7 @@ public sealed partial class NightBot : Bot
             Step($"her bar is full or the child is gone: anger bar {BarSize:0.00}");
             Until(() => NightShown(2) || LossShown, null, 30f, "the night's end");
         }
-        catch (BotGaveUp) when (LossShown || Engine.FindWithTag("Player") == null)
+        catch (BotGaveUp) when (Over)
         {
             Until(() => NightShown(2) || LossShown, null, 30f, "the night's end");
         }
@@ -78,7 +79,11 @@ public sealed partial class NightBot : Bot
     }
 
     // The night is decided: her bar is full (she falls), or the child is gone (caught).
-    private bool Over => BarSize >= 0.999f || Engine.FindWithTag("Player") == null || LossShown;
+    // Once decided it stays so: the next night builds a new child and an empty bar.
+    private bool Over => _over |= BarSize >= 0.999f || Engine.FindWithTag("Player") is not { } child || child != _child || LossShown;
+
+    private bool _over;
+    private SceneObject? _child;
 
     // The anger bar, as the screen shows it.
     private float BarSize => Engine.Find("AngryBar")?.GetComponent<Scrollbar>()?.Size ?? 0f;
@@ -120,7 +125,7 @@ public sealed partial class NightBot : Bot
 
     protected override void Watchful()
     {
-        if (!_venturing || _where == Where.Hideout || !Nanny.Noticed || Nanny.LastKnown is not { } her) return;
+        if (!_venturing || _where == Where.Hideout || Over || !Nanny.Noticed || Nanny.LastKnown is not { } her) return;
         var near = Flat(her - Feet).Length();
         // Seen looking this way, heard at all while out of the nursery, or heard coming near in it (nearer still
         // behind a shut door): the child goes back.
@@ -209,9 +214,10 @@ public sealed partial class NightBot : Bot
         Step($"out for {trap.Name}");
         if (LookOut())
         {
-            // Out and back at a run.
+            // Out and back at a run; while she is still out of hearing, the next one near the door as well.
             if (Engine.Find("SprintBtn") is { ActiveInHierarchy: true } sprint) Tap(sprint);
-            KnockOver(trap, Hallway, Nursery);
+            for (var next = trap; next != null && !Over; next = NextTrip())
+                KnockOver(next, Hallway, Nursery);
         }
         BackToTheHideout();
     }

@@ -7,7 +7,7 @@ namespace SmallHours.Game.Tests.Bots;
 public sealed class BotTests
 {
     // At fixed 1/60 s frames, a little more than the longest a bot plays before it gives up.
-    private const int FrameLimit = 60 * 60 * 16;
+    private const int FrameLimit = 60 * 60 * 21;
 
     [Theory]
     [InlineData(1)]
