@@ -45,8 +45,14 @@ internal static class SideBySideCommand
         var runs = 3;
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--alloc-runs" && int.TryParse(args[i + 1], out var n) && n > 0) runs = n;
-        Allocations(why, frames, runs);
-        WindowAllocations.Run(runs);
+        var over = Allocations(why, frames, runs);
+        over.AddRange(WindowAllocations.Run(runs));
+        // --alloc-check: the run fails when a steady frame of any state allocated, so a script can hold the line.
+        if (args.Contains("--alloc-check") && over.Count > 0)
+        {
+            Console.WriteLine($"# allocation check failed: {string.Join(", ", over)}");
+            return 1;
+        }
         if (!args.Contains("--alloc-only")) WindowFigures.Run(Math.Max(3, rounds / 3));
         return 0;
     }
@@ -114,19 +120,25 @@ internal static class SideBySideCommand
         Print("ratio", "traps-x4", Alternation.MedianRatio(rounds, 300, () => crowded.Frame(Frame), () => built.Frame(Frame)));
     }
 
-    private static void Allocations(bool why, int most, int runs)
+    /// <summary>Prints the figure of every state; returns the states whose steady frames allocated.</summary>
+    private static List<string> Allocations(bool why, int most, int runs)
     {
         using var sampler = why ? new AllocationSampler() : null;
         // A first pass through every state runs each path once (code compiled, calls by name resolved, pools
         // filled): what the later passes allocate is what every later night allocates.
         foreach (var state in HouseState.All) Measure(state, most, null, print: false);
+        var over = new List<string>();
         foreach (var state in HouseState.All)
         {
             var perFrame = new List<double>();
             for (var r = 0; r < runs; r++)
-                if (Measure(state, most, r == 0 ? sampler : null, print: r == 0) is { } bytes) perFrame.Add(bytes);
-            if (perFrame.Count > 0) Print("alloc", state.Name, (long)Math.Ceiling(Alternation.Median([.. perFrame])));
+                if (Measure(state, most, r == 0 ? sampler : null, print: r == 0) is { } run) perFrame.Add(run);
+            if (perFrame.Count == 0) continue;
+            var bytes = (long)Math.Ceiling(Alternation.Median([.. perFrame]));
+            Print("alloc", state.Name, bytes);
+            if (bytes > 0) over.Add(state.Name);
         }
+        return over;
     }
 
     /// <summary>Bytes per frame over the steady frames of one run of a state, or null when the house did not reach it.</summary>
