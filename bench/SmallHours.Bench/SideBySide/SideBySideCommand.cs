@@ -32,18 +32,65 @@ internal static class SideBySideCommand
             var count = Array.IndexOf(args, "--frames") is var k and >= 0 && k + 1 < args.Length && int.TryParse(args[k + 1], out var c) ? c : 300;
             return BareReplay.Run(demo, 60, count);
         }
+        var spin = Array.IndexOf(args, "--spin");
+        if (spin >= 0 && spin + 1 < args.Length && int.TryParse(args[spin + 1], out var seconds)) return Spin(seconds);
         var why = args.Contains("--alloc-types");
         var frames = 150;
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--alloc-frames" && int.TryParse(args[i + 1], out var f) && f > 0) frames = f;
+        var warm = 4.0;
+        for (var i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--warm-up" && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var w) && w >= 0) warm = w;
         if (!args.Contains("--alloc-only"))
         {
+            WarmUp(warm);
             Physics(rounds);
             Traps(rounds);
         }
         Allocations(why, frames);
         if (!args.Contains("--alloc-only")) WindowFigures.Run(Math.Max(3, rounds / 3));
         return 0;
+    }
+
+    /// <summary>Steady headless frames for a while, for a profiler to watch.</summary>
+    private static int Spin(int seconds)
+    {
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + seconds * System.Diagnostics.Stopwatch.Frequency;
+        var frames = 0;
+        var spent = 0L;
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            using var engine = BenchGame.StartGameScene();
+            engine.Run(480);
+            var f0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (var i = 0; i < 400; i++) engine.Frame(Frame);
+            spent += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
+            frames += 400;
+        }
+        Console.WriteLine($"# {frames} frames, {spent * 1e6 / System.Diagnostics.Stopwatch.Frequency / frames:0.0} µs each");
+        return 0;
+    }
+
+    /// <summary>
+    /// The runtime first runs code unoptimised and swaps in optimised code once it has run a while; a night lasts
+    /// minutes, so the figures are of the optimised code: a throwaway house (with a bare world of its bodies) plays
+    /// for a few seconds before anything is timed.
+    /// </summary>
+    private static void WarmUp(double seconds)
+    {
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            using var engine = BenchGame.StartGameScene();
+            var world = engine.GetSystem<PhysicsWorld>();
+            var bare = new BareJitterWorld(world, Tick);
+            for (var i = 0; i < 900 && System.Diagnostics.Stopwatch.GetTimestamp() < until; i++)
+            {
+                engine.Frame(Frame);
+                Step(world);
+                bare.Tick();
+            }
+        }
     }
 
     private static void Physics(int rounds)

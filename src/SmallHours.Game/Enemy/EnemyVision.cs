@@ -30,6 +30,19 @@ public sealed class EnemyVision : Behaviour
     /// <summary>How many rays the last frame tick cast; a sighting ends the scan early.</summary>
     public int RaysCast { get; private set; }
 
+    /// <summary>
+    /// Boxes around everything a ray of hers can act on this frame: the child's colliders and the parts of broken
+    /// traps she has not checked. A ray whose nearest hit is anything else does nothing, so a ray that passes by
+    /// every box is not traced through the house at all.
+    /// </summary>
+    private readonly List<Bounds> _targets = [];
+
+    private readonly List<(Collider Collider, DamageObjectsRoot? Root)> _watched = [];
+    private int _watchedStamp = -1;
+
+    /// <summary>A collider's box is widened by this much against rounding in the ray test that finds its surface.</summary>
+    private const float TargetMargin = 0.02f;
+
     private AICharacterControl Brain => GetComponent<AICharacterControl>()!;
 
     protected override void Start() => GameManager = Engine.FindWithTag("GameManager");
@@ -38,13 +51,17 @@ public sealed class EnemyVision : Behaviour
     {
         RaysCast = 0;
         var mask = ~IgnoreRaycast;
+        FindTargets(mask);
         for (var i = 0; i < Rays.Count; i++)
         {
             See = false;
             var eye = Rays[i].Transform;
             RaysCast++;
+            var from = eye.Position;
+            var dir = eye.Forward;
+            if (!Aims(from, dir)) continue;
             // Trigger volumes are air to her eyes: a doorway's, a room's or a passage's volume never hides the child.
-            if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, Range, mask, TriggerInteraction.Ignore)) continue;
+            if (!Physics.Raycast(from, dir, out var hit, Range, mask, TriggerInteraction.Ignore)) continue;
             var seen = hit.SceneObject;
             if (seen.Tag == "Player")
             {
@@ -61,6 +78,48 @@ public sealed class EnemyVision : Behaviour
             NoticeTrap(seen, root);
             return;
         }
+    }
+
+    /// <summary>Collects the boxes of what her rays can act on: solid colliders on her layers, tagged "Player" or parts of a broken, unchecked trap.</summary>
+    private void FindTargets(int mask)
+    {
+        if (_watchedStamp != Engine.StructureStamp) Watch();
+        _targets.Clear();
+        foreach (var (c, root) in _watched)
+        {
+            if (c.IsTrigger || !c.IsInWorld || !Layers.Contains(mask, c.SceneObject.Layer)) continue;
+            // A part of a whole or already checked trap changes nothing when she sees it; one without its group
+            // is traced and handled as any other hit.
+            if (c.SceneObject.Tag != "Player" && root != null && (!root.Crashed || root.Checked)) continue;
+            var b = c.Bounds;
+            _targets.Add(new Bounds(b.Center, b.Size + new Vector3(2f * TargetMargin)));
+        }
+    }
+
+    /// <summary>
+    /// The colliders in the house that may matter to her sight, with the trap group of each part; looked for again
+    /// only when objects gain or lose components, tags, parents or colliders.
+    /// </summary>
+    private void Watch()
+    {
+        _watched.Clear();
+        var colliders = Engine.GetSystem<PhysicsWorld>().Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var o = c.SceneObject;
+            var part = o.GetComponent<DamageObjectPart>() != null;
+            if (o.Tag != "Player" && !part) continue;
+            _watched.Add((c, part ? o.Transform.Parent?.SceneObject.GetComponent<DamageObjectsRoot>() : null));
+        }
+        _watchedStamp = Engine.StructureStamp;
+    }
+
+    private bool Aims(Vector3 from, Vector3 dir)
+    {
+        foreach (var b in _targets)
+            if (b.IntersectsRay(from, dir, Range)) return true;
+        return false;
     }
 
     public void PlayerSpotted()

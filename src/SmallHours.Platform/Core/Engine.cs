@@ -316,8 +316,17 @@ public sealed partial class Engine : IDisposable
 
     internal void OnObjectCreated(SceneObject obj) => _roots.Add(obj);
 
+    /// <summary>
+    /// Goes up whenever an object gains or loses a component, a tag or a parent, or a collider joins or leaves the
+    /// physics world: a cache of what the scene holds stays good while the stamp stays the same.
+    /// </summary>
+    public int StructureStamp { get; private set; }
+
+    internal void StructureChanged() => StructureStamp++;
+
     internal void OnParentChanged(SceneObject obj, bool wasRoot)
     {
+        StructureStamp++;
         var isRoot = obj.Transform.Parent == null;
         if (wasRoot && !isRoot) _roots.Remove(obj);
         else if (!wasRoot && isRoot && !obj.IsDestroyed) _roots.Add(obj);
@@ -325,6 +334,7 @@ public sealed partial class Engine : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        StructureStamp++;
         c.CreationIndex = _nextCreationIndex++;
         _liveComponents.Add(c);
         var info = LifecycleInfo.Of(c.GetType());
@@ -494,6 +504,7 @@ public sealed partial class Engine : IDisposable
             catch (Exception e) { ReportFault(c, "destroy", e); }
         }
         c.Destroyed = true;
+        StructureStamp++;
         _tickersDirty = true;
         if (detach) c.SceneObject.ComponentList.Remove(c);
     }

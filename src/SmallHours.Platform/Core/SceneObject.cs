@@ -5,6 +5,7 @@ public sealed class SceneObject
 {
     internal readonly List<Component> ComponentList = new();
     private bool _activeSelf = true;
+    private string _tag = "Untagged";
 
     /// <summary>Creates an object in the running engine, under a parent or at the root.</summary>
     public SceneObject(string name, Transform? parent = null) : this(Engine.Current, name, parent) { }
@@ -27,7 +28,16 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>The object's tag ("Untagged" by default).</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            Engine.StructureChanged();
+        }
+    }
 
     /// <summary>The object's layer index in the layer table.</summary>
     public int Layer { get; set; }

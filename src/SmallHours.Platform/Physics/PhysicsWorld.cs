@@ -143,6 +143,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c.State.World = this;
         c.State.Id = ++_nextId;
         _colliders.Add(c);
+        Engine.StructureChanged();
         Attach(c, c is CharacterController ? null : FindBodyFor(c.Transform));
     }
 
@@ -152,6 +153,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var rbObject = c.State.RigidBody?.SceneObject;
         Detach(c);
         _colliders.Remove(c);
+        Engine.StructureChanged();
         QueueLeaves(c, rbObject);
         c.State.Clear();
     }
