@@ -33,7 +33,7 @@ internal static class SideBySideCommand
             return BareReplay.Run(demo, 60, count);
         }
         var spin = Array.IndexOf(args, "--spin");
-        if (spin >= 0 && spin + 1 < args.Length && int.TryParse(args[spin + 1], out var seconds)) return Spin(seconds);
+        if (spin >= 0 && spin + 1 < args.Length && int.TryParse(args[spin + 1], out var seconds)) return Spin(seconds, args.Contains("--crowded"));
         var why = args.Contains("--alloc-types");
         var frames = 150;
         for (var i = 0; i < args.Length - 1; i++)
@@ -53,15 +53,15 @@ internal static class SideBySideCommand
     }
 
     /// <summary>Steady headless frames for a while, for a profiler to watch.</summary>
-    private static int Spin(int seconds)
+    private static int Spin(int seconds, bool crowded)
     {
         var until = System.Diagnostics.Stopwatch.GetTimestamp() + seconds * System.Diagnostics.Stopwatch.Frequency;
         var frames = 0;
         var spent = 0L;
         while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
         {
-            using var engine = BenchGame.StartGameScene();
-            engine.Run(480);
+            using var engine = crowded ? Crowded() : BenchGame.StartGameScene();
+            engine.Run(crowded ? 230 : 480);
             var f0 = System.Diagnostics.Stopwatch.GetTimestamp();
             for (var i = 0; i < 400; i++) engine.Frame(Frame);
             spent += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
@@ -139,7 +139,15 @@ internal static class SideBySideCommand
     {
         using var built = BenchGame.StartGameScene();
         built.Run(240);
-        using var crowded = BenchGame.StartGameScene();
+        using var crowded = Crowded();
+        crowded.Run(230);
+        Print("ratio", "traps-x4", Alternation.MedianRatio(rounds, 300, () => crowded.Frame(Frame), () => built.Frame(Frame)));
+    }
+
+    /// <summary>The house with three more copies of every trap, 0.8 m apart, ten frames in.</summary>
+    private static Engine Crowded()
+    {
+        var crowded = BenchGame.StartGameScene();
         crowded.Run(10);
         var spawner = crowded.FindObjectOfType<TrapSpawner>()!;
         var traps = spawner.SceneObject.GetComponentsInChildren<DamageObjectsRoot>();
@@ -152,8 +160,7 @@ internal static class SideBySideCommand
                 copy.Transform.SetParent(spawner.Transform, keepWorldPose: true);
             }
         }
-        crowded.Run(230);
-        Print("ratio", "traps-x4", Alternation.MedianRatio(rounds, 300, () => crowded.Frame(Frame), () => built.Frame(Frame)));
+        return crowded;
     }
 
     private static void Allocations(bool why, int most)

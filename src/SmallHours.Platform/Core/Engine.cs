@@ -324,6 +324,9 @@ public sealed partial class Engine : IDisposable
 
     internal void StructureChanged() => StructureStamp++;
 
+    /// <summary>Watched transforms whose pose changed since the physics world last took the list (each once).</summary>
+    internal readonly List<Transform> MovedWatched = new();
+
     internal void OnParentChanged(SceneObject obj, bool wasRoot)
     {
         StructureStamp++;
