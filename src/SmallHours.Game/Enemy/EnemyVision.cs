@@ -37,7 +37,7 @@ public sealed class EnemyVision : Behaviour
     /// </summary>
     private readonly List<Bounds> _targets = [];
 
-    private readonly List<(Collider Collider, DamageObjectsRoot? Root)> _watched = [];
+    private readonly List<(Collider Collider, DamageObjectsRoot? Root, bool Child)> _watched = [];
     private int _watchedStamp = -1;
 
     /// <summary>A collider's box is widened by this much against rounding in the ray test that finds its surface.</summary>
@@ -85,12 +85,12 @@ public sealed class EnemyVision : Behaviour
     {
         if (_watchedStamp != Engine.StructureStamp) Watch();
         _targets.Clear();
-        foreach (var (c, root) in _watched)
+        foreach (var (c, root, child) in _watched)
         {
-            if (c.IsTrigger || !c.IsInWorld || !Layers.Contains(mask, c.SceneObject.Layer)) continue;
             // A part of a whole or already checked trap changes nothing when she sees it; one without its group
             // is traced and handled as any other hit.
-            if (c.SceneObject.Tag != "Player" && root != null && (!root.Crashed || root.Checked)) continue;
+            if (!child && root != null && (!root.Crashed || root.Checked)) continue;
+            if (c.IsTrigger || !c.IsInWorld || !Layers.Contains(mask, c.SceneObject.Layer)) continue;
             var b = c.Bounds;
             _targets.Add(new Bounds(b.Center, b.Size + new Vector3(2f * TargetMargin)));
         }
@@ -108,9 +108,10 @@ public sealed class EnemyVision : Behaviour
         {
             var c = colliders[i];
             var o = c.SceneObject;
+            var child = o.Tag == "Player";
             var part = o.GetComponent<DamageObjectPart>() != null;
-            if (o.Tag != "Player" && !part) continue;
-            _watched.Add((c, part ? o.Transform.Parent?.SceneObject.GetComponent<DamageObjectsRoot>() : null));
+            if (!child && !part) continue;
+            _watched.Add((c, part ? o.Transform.Parent?.SceneObject.GetComponent<DamageObjectsRoot>() : null, child));
         }
         _watchedStamp = Engine.StructureStamp;
     }
