@@ -37,8 +37,9 @@ public sealed class EnemyVision : Behaviour
     /// </summary>
     private readonly List<Bounds> _targets = [];
 
-    private readonly List<(Collider Collider, DamageObjectsRoot? Root, bool Child)> _watched = [];
+    private readonly List<Collider> _watched = [];
     private int _watchedStamp = -1;
+    private int _watchedMask;
 
     /// <summary>A collider's box is widened by this much against rounding in the ray test that finds its surface.</summary>
     private const float TargetMargin = 0.02f;
@@ -80,27 +81,25 @@ public sealed class EnemyVision : Behaviour
         }
     }
 
-    /// <summary>Collects the boxes of what her rays can act on: solid colliders on her layers, tagged "Player" or parts of a broken, unchecked trap.</summary>
+    /// <summary>The boxes of what her rays can act on, from the colliders found when the scene last changed.</summary>
     private void FindTargets(int mask)
     {
-        if (_watchedStamp != Engine.StructureStamp) Watch();
+        if (_watchedStamp != Engine.StructureStamp || _watchedMask != mask) Watch(mask);
         _targets.Clear();
-        foreach (var (c, root, child) in _watched)
+        foreach (var c in _watched)
         {
-            // A part of a whole or already checked trap changes nothing when she sees it; one without its group
-            // is traced and handled as any other hit.
-            if (!child && root != null && (!root.Crashed || root.Checked)) continue;
-            if (c.IsTrigger || !c.IsInWorld || !Layers.Contains(mask, c.SceneObject.Layer)) continue;
             var b = c.Bounds;
             _targets.Add(new Bounds(b.Center, b.Size + new Vector3(2f * TargetMargin)));
         }
     }
 
     /// <summary>
-    /// The colliders in the house that may matter to her sight, with the trap group of each part; looked for again
-    /// only when objects gain or lose components, tags, parents or colliders.
+    /// The solid colliders on her layers that her sight acts on: tagged "Player", or parts of a broken trap she has
+    /// not checked (a part outside any group is traced and handled as any other hit). Looked for again only when the
+    /// scene's stamp moves: objects gain or lose components, tags, layers or parents, colliders come, go or change
+    /// shape, or a trap crashes or is checked.
     /// </summary>
-    private void Watch()
+    private void Watch(int mask)
     {
         _watched.Clear();
         var colliders = Engine.GetSystem<PhysicsWorld>().Colliders;
@@ -108,12 +107,17 @@ public sealed class EnemyVision : Behaviour
         {
             var c = colliders[i];
             var o = c.SceneObject;
-            var child = o.Tag == "Player";
-            var part = o.GetComponent<DamageObjectPart>() != null;
-            if (!child && !part) continue;
-            _watched.Add((c, part ? o.Transform.Parent?.SceneObject.GetComponent<DamageObjectsRoot>() : null, child));
+            if (c.IsTrigger || !Layers.Contains(mask, o.Layer)) continue;
+            if (o.Tag == "Player" || (o.GetComponent<DamageObjectPart>() != null && MayNotice(o))) _watched.Add(c);
         }
         _watchedStamp = Engine.StructureStamp;
+        _watchedMask = mask;
+    }
+
+    private static bool MayNotice(SceneObject part)
+    {
+        var root = part.Transform.Parent?.SceneObject.GetComponent<DamageObjectsRoot>();
+        return root == null || (root.Crashed && !root.Checked);
     }
 
     private bool Aims(Vector3 from, Vector3 dir)

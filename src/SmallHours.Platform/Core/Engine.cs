@@ -317,12 +317,14 @@ public sealed partial class Engine : IDisposable
     internal void OnObjectCreated(SceneObject obj) => _roots.Add(obj);
 
     /// <summary>
-    /// Goes up whenever an object gains or loses a component, a tag or a parent, or a collider joins or leaves the
-    /// physics world: a cache of what the scene holds stays good while the stamp stays the same.
+    /// Goes up whenever an object gains or loses a component, a tag, a layer or a parent, a collider joins or leaves
+    /// the physics world or changes shape, or a script says its state changed: a cache of what the scene holds
+    /// stays good while the stamp stays the same.
     /// </summary>
     public int StructureStamp { get; private set; }
 
-    internal void StructureChanged() => StructureStamp++;
+    /// <summary>Raises <see cref="StructureStamp"/>: for a script whose state such caches depend on, when it changes.</summary>
+    public void StructureChanged() => StructureStamp++;
 
     /// <summary>Watched transforms whose pose changed since the physics world last took the list (each once).</summary>
     internal readonly List<Transform> MovedWatched = new();

@@ -6,6 +6,7 @@ public sealed class SceneObject
     internal readonly List<Component> ComponentList = new();
     private bool _activeSelf = true;
     private string _tag = "Untagged";
+    private int _layer;
 
     /// <summary>Creates an object in the running engine, under a parent or at the root.</summary>
     public SceneObject(string name, Transform? parent = null) : this(Engine.Current, name, parent) { }
@@ -40,7 +41,16 @@ public sealed class SceneObject
     }
 
     /// <summary>The object's layer index in the layer table.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Engine.StructureChanged();
+        }
+    }
 
     /// <summary>The transform of this object.</summary>
     public Transform Transform { get; }

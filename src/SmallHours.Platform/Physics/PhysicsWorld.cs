@@ -174,6 +174,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var rb = c.State.RigidBody;
         Detach(c);
         Attach(c, c is CharacterController ? null : rb);
+        Engine.StructureChanged();
     }
 
     internal void AddBody(RigidBody rb)
