@@ -134,14 +134,25 @@ internal static class SideBySideCommand
         world.PhysicsStep(Tick);
     }
 
-    /// <summary>The house as built against the house with three more copies of every trap, 0.8 m apart.</summary>
+    /// <summary>
+    /// The house as built against the house with three more copies of every trap, 0.8 m apart. The two play the
+    /// same night frame for frame until she catches the child, and differently after (one shows the loss, the
+    /// other goes on), so each round starts both afresh and times the same stretch of her patrol in turns.
+    /// </summary>
     private static void Traps(int rounds)
     {
-        using var built = BenchGame.StartGameScene();
-        built.Run(240);
-        using var crowded = Crowded();
-        crowded.Run(230);
-        Print("ratio", "traps-x4", Alternation.MedianRatio(rounds, 300, () => crowded.Frame(Frame), () => built.Frame(Frame)));
+        var ratios = new double[rounds];
+        for (var r = 0; r < rounds; r++)
+        {
+            using var built = BenchGame.StartGameScene();
+            built.Run(240);
+            using var crowded = Crowded();
+            crowded.Run(230);
+            ratios[r] = r % 2 == 0
+                ? Alternation.MedianRatio(1, 300, () => crowded.Frame(Frame), () => built.Frame(Frame))
+                : 1.0 / Alternation.MedianRatio(1, 300, () => built.Frame(Frame), () => crowded.Frame(Frame));
+        }
+        Print("ratio", "traps-x4", Alternation.Median(ratios));
     }
 
     /// <summary>The house with three more copies of every trap, 0.8 m apart, ten frames in.</summary>
