@@ -23,14 +23,14 @@ public partial class BotPlayer
 
     private void AfterFrame()
     {
-        if (!Stealthy || _hiding || Engine.FindWithTag("Player") == null) return;
+        if (!Stealthy || _hiding) return;
         Watchful();
     }
 
     /// <summary>What a stealthy bot does after each frame: by default it hides once she could see the child.</summary>
     protected virtual void Watchful()
     {
-        if (InDanger()) Hide();
+        if (Engine.FindWithTag("Player") != null && InDanger()) Hide();
     }
 
     // She could see the child now: a line from her eyes reaches it within her sight, or she is all but on it.

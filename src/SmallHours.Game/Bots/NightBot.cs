@@ -66,11 +66,14 @@ public sealed partial class NightBot : Bot
             Step($"her bar is full or the child is gone: anger bar {BarSize:0.00}");
             Until(() => NightShown(2) || LossShown, null, 30f, "the night's end");
         }
-        catch (BotGaveUp) when (Over)
+        catch (Exception e) when (e is NightDecided or BotGaveUp && Over)
         {
-            Until(() => NightShown(2) || LossShown, null, 30f, "the night's end");
+            Stealthy = false;
+            Until(() => NightShown(2) || LossShown || Engine.FindWithTag("Player") is { } c && c != _child, null, 30f, "the night's end");
         }
-        return NightShown(2) ? BotOutcome.Won : LossShown ? BotOutcome.Caught : BotOutcome.Lost;
+        if (NightShown(2)) return BotOutcome.Won;
+        // Gone with her bar not full: caught (the loss screen may have come and gone while the bot looked away).
+        return LossShown || !_barFull ? BotOutcome.Caught : BotOutcome.Lost;
     }
 
     private void KnockOverAll(Area room)
@@ -80,7 +83,17 @@ public sealed partial class NightBot : Bot
 
     // The night is decided: her bar is full (she falls), or the child is gone (caught).
     // Once decided it stays so: the next night builds a new child and an empty bar.
-    private bool Over => _over |= BarSize >= 0.999f || Engine.FindWithTag("Player") is not { } child || child != _child || LossShown;
+    private bool Over
+    {
+        get
+        {
+            if (_over) return true;
+            _barFull = BarSize >= 0.999f;
+            return _over = _barFull || Engine.FindWithTag("Player") is not { } child || child != _child || LossShown;
+        }
+    }
+
+    private bool _barFull;
 
     private bool _over;
     private SceneObject? _child;
@@ -125,12 +138,11 @@ public sealed partial class NightBot : Bot
 
     protected override void Watchful()
     {
-        if (!_venturing || _where == Where.Hideout || Over || !Nanny.Noticed || Nanny.LastKnown is not { } her) return;
-        var near = Flat(her - Feet).Length();
-        // Seen looking this way, heard at all while out of the nursery, or heard coming near in it (nearer still
-        // behind a shut door): the child goes back.
-        var facing = Nanny.InView && Nanny.Facing is { } f && Vector2.Dot(Vector2.Normalize(Flat(Feet - her)), Flat(f)) > 0.5f;
-        if (facing || (_where == Where.Out && Nanny.Heard) || near < (NurseryDoorOpen ? 7f : 5f)) throw new TimeToHide();
+        // The night decided (she fell, or caught the child): whatever the bot was doing is over.
+        if (Over) throw new NightDecided();
+        // Out of the wardrobe, any sight or sound of her sends the child back at once: raging she runs, and ten
+        // metres of hearing are three seconds of her.
+        if (_venturing && _where != Where.Hideout && Nanny.Noticed) throw new TimeToHide();
     }
 
     private void BackToTheHideout()
@@ -241,4 +253,7 @@ public sealed partial class NightBot : Bot
 
     /// <summary>She is about: whatever the child was doing out of hiding is dropped.</summary>
     private sealed class TimeToHide : Exception;
+
+    /// <summary>Her bar filled or she caught the child: the play is over.</summary>
+    private sealed class NightDecided : Exception;
 }
