@@ -12,7 +12,7 @@ internal sealed partial class SceneRenderer
 
     // The lights (bits over the frame's slots) that can add light to a unit mesh placed by a game-space model
     // matrix. A black surface takes none: whatever light falls on it, it stays black.
-    private byte LightsReaching(in Matrix4x4 m, Vector4 linearColor)
+    private byte LightsReaching(UnitMesh mesh, in Matrix4x4 m, Vector4 linearColor)
     {
         if (linearColor.X <= 0f && linearColor.Y <= 0f && linearColor.Z <= 0f) return 0;
         // The world box of a unit mesh (within ±0.5 on each axis), in Raylib space, where the lights are.
@@ -23,12 +23,22 @@ internal sealed partial class SceneRenderer
         var centre = RaylibSpace.Point(m.Translation);
         var lo = centre - half;
         var hi = centre + half;
+        // Boxes and planes have no vertices but their corners: a light whose room holds none of them is masked out
+        // at every vertex, even where the mesh's box overlaps the room's (a hall floor along the rooms beside it).
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var cornerCount = mesh switch
+        {
+            UnitMesh.Box => Corners(m, corners, flat: false),
+            UnitMesh.Plane => Corners(m, corners, flat: true),
+            _ => 0,
+        };
         byte set = 0;
         for (var i = 0; i < _lightCount; i++)
         {
-            // The room box (x0, z0, x1, z1): a box wholly outside it has every vertex outside, so a mask of 0.
+            // The room box (x0, z0, x1, z1): a vertex outside it has a mask of 0.
             var box = _lightBox[i];
             if (hi.X < box.X || lo.X > box.Z || hi.Z < box.Y || lo.Z > box.W) continue;
+            if (cornerCount > 0 && !AnyInside(corners[..cornerCount], box)) continue;
             // The nearest point of the box to the light: beyond the range the falloff is zero everywhere.
             var light = _lightPosRange[i];
             var at = new Vector3(light.X, light.Y, light.Z);
@@ -38,6 +48,32 @@ internal sealed partial class SceneRenderer
             set |= (byte)(1 << i);
         }
         return set;
+    }
+
+    // The corners of a unit box (or of a unit plane, which lies at its box's middle height), in Raylib space.
+    private static int Corners(in Matrix4x4 m, Span<Vector3> into, bool flat)
+    {
+        var x = 0.5f * new Vector3(m.M11, m.M12, m.M13);
+        var y = flat ? Vector3.Zero : 0.5f * new Vector3(m.M21, m.M22, m.M23);
+        var z = 0.5f * new Vector3(m.M31, m.M32, m.M33);
+        var t = m.Translation;
+        var n = 0;
+        for (var k = 0; k < (flat ? 4 : 8); k++)
+        {
+            var p = t + ((k & 1) == 0 ? -x : x) + ((k & 2) == 0 ? -z : z) + ((k & 4) == 0 ? -y : y);
+            into[n++] = RaylibSpace.Point(p);
+        }
+        return n;
+    }
+
+    private static bool AnyInside(ReadOnlySpan<Vector3> points, Vector4 box)
+    {
+        foreach (var p in points)
+        {
+            if (p.X >= box.X - ReachSlack && p.X <= box.Z + ReachSlack && p.Z >= box.Y - ReachSlack && p.Z <= box.W + ReachSlack)
+                return true;
+        }
+        return false;
     }
 
     // Hands the shader the lights of one draw, in the order of the frame's slots.

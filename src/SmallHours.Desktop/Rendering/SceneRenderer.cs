@@ -192,7 +192,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         item.Mesh = mesh;
         if (!RaylibSpace.Instance(gameModel, ref item.Data)) return;
-        item.Lights = LightsReaching(gameModel, item.Data.Color);
+        item.Lights = LightsReaching(mesh, gameModel, item.Data.Color);
         into.Add(item);
     }
 
