@@ -14,6 +14,7 @@ internal sealed partial class SceneRenderer
     // matrix. A black surface takes none: whatever light falls on it, it stays black.
     private byte LightsReaching(UnitMesh mesh, in Matrix4x4 m, Vector4 linearColor)
     {
+        if (!LightsByReach) return (byte)((1 << _lightCount) - 1);
         if (linearColor.X <= 0f && linearColor.Y <= 0f && linearColor.Z <= 0f) return 0;
         // The world box of a unit mesh (within ±0.5 on each axis), in Raylib space, where the lights are.
         var half = 0.5f * new Vector3(

@@ -56,6 +56,8 @@ internal sealed partial class SceneRenderer
                 {
                     Data = new Instance { Color = new Vector4(0f, 0f, 0f, strength * 0.45f) },
                     Depth = _shadowDistance[i] + 0.01f * ring,
+                    // Black: no light changes it.
+                    Lights = LightsByReach ? (byte)0 : (byte)((1 << _lightCount) - 1),
                 };
                 item.Mesh = UnitMesh.Sphere;
                 if (RaylibSpace.Instance(model, ref item.Data)) _transparent.Add(item);

@@ -16,14 +16,15 @@ internal sealed partial class SceneRenderer : IDisposable
     private const int GlFloat = 0x1406;
     private const int Sides = 16;
 
-    // Opaque: grouped by mesh, culling and the lights that reach them, nearest first inside a group so the depth
-    // test rejects hidden pixels early. Boxes (walls, floors, furniture) come first as they hide the most.
-    private static readonly Comparison<DrawItem> OpaqueOrder = static (a, b) =>
+    // Opaque: nearest first, so that the depth test rejects hidden pixels before they are lit; neighbours in this
+    // order that share a mesh, culling and lights still go as one draw.
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    // Opaque, when every draw takes all the lights: grouped by mesh and culling, nearest first inside a group.
+    private static readonly Comparison<DrawItem> ByMesh = static (a, b) =>
     {
         var group = Group(a).CompareTo(Group(b));
-        if (group != 0) return group;
-        var lights = a.Lights.CompareTo(b.Lights);
-        return lights != 0 ? lights : a.Depth.CompareTo(b.Depth);
+        return group != 0 ? group : a.Depth.CompareTo(b.Depth);
     };
 
     private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
@@ -81,6 +82,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public bool CullByRoom { get; set; } = true;
 
+    /// <summary>
+    /// Whether each draw is lit only by the lights that can reach it; off, every draw takes all the frame's lights
+    /// (and opaque draws are grouped by mesh). Both draw the same image.
+    /// </summary>
+    public bool LightsByReach { get; set; } = true;
+
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -110,7 +117,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _lightCount = PickLights(list.Lights, eye);
         Collect(list.Renderers, eye, frustum, rooms);
         CollectShadows(list, eye, frustum);
-        CollectionsMarshal.AsSpan(_opaque).Sort(OpaqueOrder);
+        CollectionsMarshal.AsSpan(_opaque).Sort(LightsByReach ? NearFirst : ByMesh);
         CollectionsMarshal.AsSpan(_transparent).Sort(FarFirst);
         var total = _opaque.Count + _transparent.Count;
         if (total > 0) Upload();
@@ -134,7 +141,9 @@ internal sealed partial class SceneRenderer : IDisposable
                 CeilingHeight, Math.Max(env.Exposure, 0f), FrameSize(), ++_frameNumber % 1024);
             // Opaque surfaces skip blending: it costs a software renderer a read of every pixel it writes.
             Rlgl.DisableColorBlend();
+            if (Environment.GetEnvironmentVariable("GFXEXP") == "overdraw") { Raylib.ClearBackground(Raylib_cs.Color.Black); Rlgl.EnableColorBlend(); Rlgl.SetBlendMode(BlendMode.Additive); }
             DrawRuns(_opaque, 0);
+            if (Environment.GetEnvironmentVariable("GFXEXP") == "overdraw") { Rlgl.DisableColorBlend(); Rlgl.SetBlendMode(BlendMode.Alpha); }
             DrawSky(env, eye, far);
             Rlgl.EnableColorBlend();
             if (_transparent.Count > 0)
@@ -285,6 +294,7 @@ internal sealed partial class SceneRenderer : IDisposable
                         baseOffset + offset + k * size * sizeof(float));
             }
             UseLights(lights);
+            if (Environment.GetEnvironmentVariable("GFXDUMP") == "1" && _frameNumber == 100) Console.WriteLine($"draw {mesh} {cull} n={end - start} lights={System.Numerics.BitOperations.PopCount(lights)} first={span[start].Depth:0.0}");
             SetCull(cull);
             Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, end - start);
             LastDrawCalls++;
