@@ -74,11 +74,7 @@ public static class DisplayServer
 
         public void Dispose()
         {
-            if (!xvfb.HasExited)
-            {
-                xvfb.Kill();
-                xvfb.WaitForExit(5000);
-            }
+            End(xvfb);
             xvfb.Dispose();
         }
     }
@@ -95,7 +91,8 @@ public static class DisplayServer
         {
             // Tests of this run that start servers at the same time each try a number of their own.
             var n = NextNumber();
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (File.Exists($"/tmp/.X{n}-lock") && !Reclaim(n)) continue;
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
             var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
@@ -108,8 +105,7 @@ public static class DisplayServer
             // number is ours only when the lock file names our server.
             for (var i = 0; i < 150 && !process.HasExited && !Owns(process, n); i++) Thread.Sleep(100);
             if (!process.HasExited && Owns(process, n)) return (process, $":{n}");
-            if (!process.HasExited) process.Kill();
-            process.WaitForExit(5000);
+            End(process);
             process.Dispose();
         }
         throw new InvalidOperationException("No free display number for a private Xvfb.");
@@ -143,9 +139,38 @@ public static class DisplayServer
     {
         var p = s_xvfb;
         s_xvfb = null;
-        if (p == null || p.HasExited) return;
-        p.Kill();
-        p.WaitForExit(5000);
+        if (p != null) End(p);
+    }
+
+    // Asked to end first, so that the server takes its lock file and socket along (a killed one leaves them, and
+    // the numbers run out); only a server that does not end is killed.
+    private static void End(Process xvfb)
+    {
+        if (xvfb.HasExited) return;
+        try
+        {
+            using var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", xvfb.Id.ToString()]) { UseShellExecute = false });
+            term?.WaitForExit(5000);
+        }
+        catch (System.ComponentModel.Win32Exception) { }
+        if (!xvfb.WaitForExit(5000)) xvfb.Kill();
+        xvfb.WaitForExit(5000);
+    }
+
+    // A lock file whose server is gone (killed before it could remove it) frees its number: the stale lock and
+    // socket are removed. A lock being written (no id in it yet) or naming a live process is left alone.
+    private static bool Reclaim(int n)
+    {
+        try
+        {
+            if (!int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) || pid <= 0) return false;
+            if (Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete($"/tmp/.X{n}-lock");
+            File.Delete($"/tmp/.X11-unix/X{n}");
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>The full path of a program on $PATH, or null.</summary>
