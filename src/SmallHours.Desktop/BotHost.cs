@@ -19,6 +19,9 @@ public sealed class BotHost : IDisposable
     public static BotHost? Start(Engine engine, HostOptions options)
     {
         if (options.Bot is not { } name || BotCatalog.Create(name) is not { } bot) return null;
+        // A developer's trace of the run: SMALLHOURS_BOT_TRACE=FILE.
+        if (Environment.GetEnvironmentVariable("SMALLHOURS_BOT_TRACE") is { Length: > 0 } trace)
+            bot.Trace = new StreamWriter(trace) { AutoFlush = true };
         return new BotHost(engine, new BotRun(engine, bot));
     }
 
@@ -33,6 +36,9 @@ public sealed class BotHost : IDisposable
     public int Finish()
     {
         if (_run.Reason is { } why) Console.Out.WriteLine($"bot gave up: {why}");
+        // A game that did not end as the bot meant: its whole diary, to tell where it went wrong.
+        if (_run.ExitCode != 0)
+            foreach (var line in _run.Diary) Console.Error.WriteLine(line);
         Console.Out.WriteLine(_run.Summary);
         return _run.ExitCode;
     }

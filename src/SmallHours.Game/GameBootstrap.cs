@@ -8,6 +8,12 @@ public sealed class GameSettings
 {
     /// <summary>Whether the simulated advert networks ever fill.</summary>
     public bool AdsEnabled { get; init; } = true;
+
+    /// <summary>Where the menu's button for the maker's other games on Android sends the player; empty: no button.</summary>
+    public string MoreGamesAndroidLink { get; init; } = "";
+
+    /// <summary>Where the menu's button for the maker's other games on iOS sends the player; empty: no button.</summary>
+    public string MoreGamesIOSLink { get; init; } = "";
 }
 
 /// <summary>Puts the game into an engine: its scenes in build order and its templates.</summary>
@@ -24,6 +30,7 @@ public static class GameBootstrap
         Player.GameActions.Install(engine);
         Flow.PlayerSettings.Install(engine);
         SceneCatalog.Register(engine);
+        Scenes.House.FaultDemo.InstallIfAsked(engine);
     }
 
     /// <summary>Creates an engine with the game installed and the first scene (or the one named) requested.</summary>

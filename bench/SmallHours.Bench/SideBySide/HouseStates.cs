@@ -1,9 +1,12 @@
 using System.Numerics;
+using SmallHours.Game.Ads;
 using SmallHours.Game.Enemy;
 using SmallHours.Game.Flow;
 using SmallHours.Game.Interaction;
 using SmallHours.Game.Player;
 using SmallHours.Platform.Core;
+using SmallHours.Platform.Sdk;
+using SmallHours.Platform.UI;
 
 namespace SmallHours.Bench.SideBySide;
 
@@ -23,7 +26,36 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
         new("lose-screen", e => EnterChase(e) && RunUntil(e, 1800, () => Lose(e).LoseScreen.ActiveSelf), e => Lose(e).LoseScreen.ActiveSelf),
         new("trap-alarm", EnterTrapAlarm, e => Brain(e).TrapAlarmed),
         new("pause", EnterPause, e => Manager(e).pauseMenu.ActiveSelf),
+        new("advert", EnterAdvert, e => e.Find("AdvertisementCard") != null),
     ];
+
+    /// <summary>
+    /// Runs the house into the state, then starts the night again (the scene loaded anew, as every next night and
+    /// every restart does) and runs into the state once more: the frames after that are what every later night
+    /// costs, with the engine's pools and lists already grown by the first.
+    /// </summary>
+    public bool EnterOnSecondNight(Engine e)
+    {
+        NewNight(e);
+        if (!Enter(e)) return false;
+        for (var i = 0; i < 60 && Holds(e); i++) e.Frame(Frame);
+        // An advert closes as the player closes it, and its pause panel's button lets the game go on.
+        foreach (var button in (string[])["AdClose", "PauseContinue"])
+        {
+            e.Find(button)?.GetComponent<Button>()!.Click();
+            e.Frame(Frame);
+        }
+        NewNight(e);
+        return Enter(e);
+    }
+
+    private static void NewNight(Engine e)
+    {
+        // Adverts off again after the advert's state, as the benchmarks' house has them.
+        e.GetSystem<SdkHost>().AdsFill = false;
+        e.Scenes.Load("GameScene");
+        e.Frame(Frame);
+    }
 
     private static AICharacterControl Brain(Engine e) => e.FindWithTag("Enemy")!.GetComponent<AICharacterControl>()!;
 
@@ -62,18 +94,38 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
         });
     }
 
-    /// <summary>A trap knocked over just in front of her: a part lies outside its group's volume.</summary>
+    /// <summary>
+    /// A trap knocked over just in front of her (a part lies outside its group's volume); tried again a little later
+    /// should a wall or a shut door stand between her and the spot.
+    /// </summary>
     private static bool EnterTrapAlarm(Engine e)
     {
         Settle(e);
         var brain = Brain(e);
         var trap = e.FindObjectOfType<TrapSpawner>()!.SceneObject.GetComponentsInChildren<DamageObjectsRoot>()[0];
-        var t = brain.Transform;
-        trap.Transform.Position = t.Position + t.Forward * 2.5f;
-        e.Frame(Frame);
-        var part = trap.Objects[0].Transform;
-        part.Position += new Vector3(0f, 0f, 1f);
-        return RunUntil(e, 600, () => brain.TrapAlarmed);
+        for (var attempt = 0; attempt < 10 && !brain.TrapAlarmed; attempt++)
+        {
+            var t = brain.Transform;
+            trap.Transform.Position = t.Position + t.Forward * 2f;
+            e.Frame(Frame);
+            trap.Objects[0].Transform.Position += new Vector3(0f, 0f, 1f);
+            RunUntil(e, 60, () => brain.TrapAlarmed);
+        }
+        return brain.TrapAlarmed;
+    }
+
+    /// <summary>Adverts filling again mid-night, and an interstitial on screen over the paused house.</summary>
+    private static bool EnterAdvert(Engine e)
+    {
+        Settle(e);
+        var sdk = e.GetSystem<SdkHost>();
+        sdk.AdsFill = true;
+        if (!RunUntil(e, 1200, sdk.Ads.IsInterstitialReady)) return false;
+        // Half a minute of play since the last advert, as the controller's timer asks before it shows another.
+        var ads = AdsController.This!;
+        ads.adTimer = ads.secondsToNextAd + 1;
+        ads.ShowInterstitial(null);
+        return RunUntil(e, 60, () => e.Find("AdvertisementCard") != null);
     }
 
     private static bool EnterPause(Engine e)

@@ -25,6 +25,7 @@ internal static class SideBySideCommand
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--rounds" && int.TryParse(args[i + 1], out var r) && r > 0) rounds = r;
 
+        if (args.Contains("--window-alloc-run")) return WindowAllocations.RunHere();
         var replay = Array.IndexOf(args, "--bare-replay");
         if (replay >= 0 && replay + 1 < args.Length)
         {
@@ -33,7 +34,7 @@ internal static class SideBySideCommand
             return BareReplay.Run(demo, 60, count);
         }
         var why = args.Contains("--alloc-types");
-        var frames = 150;
+        var frames = 300;
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--alloc-frames" && int.TryParse(args[i + 1], out var f) && f > 0) frames = f;
         if (!args.Contains("--alloc-only"))
@@ -41,7 +42,17 @@ internal static class SideBySideCommand
             Physics(rounds);
             Traps(rounds);
         }
-        Allocations(why, frames);
+        var runs = 3;
+        for (var i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--alloc-runs" && int.TryParse(args[i + 1], out var n) && n > 0) runs = n;
+        var over = Allocations(why, frames, runs);
+        over.AddRange(WindowAllocations.Run(runs));
+        // --alloc-check: the run fails when a steady frame of any state allocated, so a script can hold the line.
+        if (args.Contains("--alloc-check") && over.Count > 0)
+        {
+            Console.WriteLine($"# allocation check failed: {string.Join(", ", over)}");
+            return 1;
+        }
         if (!args.Contains("--alloc-only")) WindowFigures.Run(Math.Max(3, rounds / 3));
         return 0;
     }
@@ -109,41 +120,60 @@ internal static class SideBySideCommand
         Print("ratio", "traps-x4", Alternation.MedianRatio(rounds, 300, () => crowded.Frame(Frame), () => built.Frame(Frame)));
     }
 
-    private static void Allocations(bool why, int most)
+    /// <summary>Prints the figure of every state; returns the states whose steady frames allocated.</summary>
+    private static List<string> Allocations(bool why, int most, int runs)
     {
         using var sampler = why ? new AllocationSampler() : null;
         // A first pass through every state runs each path once (code compiled, calls by name resolved, pools
-        // filled): what the second pass allocates is what every later night allocates.
+        // filled): what the later passes allocate is what every later night allocates.
         foreach (var state in HouseState.All) Measure(state, most, null, print: false);
-        foreach (var state in HouseState.All) Measure(state, most, sampler, print: true);
+        var over = new List<string>();
+        foreach (var state in HouseState.All)
+        {
+            var perFrame = new List<double>();
+            for (var r = 0; r < runs; r++)
+                if (Measure(state, most, r == 0 ? sampler : null, print: r == 0) is { } run) perFrame.Add(run);
+            if (perFrame.Count == 0) continue;
+            var bytes = (long)Math.Ceiling(Alternation.Median([.. perFrame]));
+            Print("alloc", state.Name, bytes);
+            if (bytes > 0) over.Add(state.Name);
+        }
+        return over;
     }
 
-    private static void Measure(HouseState state, int most, AllocationSampler? sampler, bool print)
+    /// <summary>Bytes per frame over the steady frames of one run of a state, or null when the house did not reach it.</summary>
+    private static double? Measure(HouseState state, int most, AllocationSampler? sampler, bool print)
     {
         using var engine = BenchGame.StartGameScene();
-        if (!state.Enter(engine))
+        if (!state.EnterOnSecondNight(engine))
         {
             if (print) Console.WriteLine($"# {state.Name}: the house did not reach this state");
-            return;
+            return null;
         }
         // Past the first frames of the state.
         for (var i = 0; i < 30 && state.Holds(engine); i++) engine.Frame(Frame);
         var frames = 0;
+        var allocating = 0;
         sampler?.Start();
+        if (print) AllocationMarks.Log.StateBegin(state.Name);
         var bytes = 0L;
-        // Only the frames are counted: the test of being in the state looks objects up, which may allocate.
-        while (frames < most && state.Holds(engine))
+        // Only the frames are counted: the test of being in the state looks objects up, which may allocate. A frame
+        // that loads the next scene (the restart after the lose screen) ends the state.
+        while (frames < most && !engine.Scenes.IsLoadPending && state.Holds(engine))
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(Frame);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += frame;
+            if (frame > 0) allocating++;
             frames++;
         }
-        if (!print) return;
+        if (print) AllocationMarks.Log.StateEnd(state.Name);
         if (sampler != null)
             foreach (var (type, n) in sampler.Stop()) Console.WriteLine($"#   {n,4} x 100 KB  {type}");
-        if (frames < 30) Console.WriteLine($"# {state.Name}: only {frames} frames in this state");
-        Print("alloc", state.Name, frames == 0 ? 0L : bytes / frames);
+        if (print && frames < 30) Console.WriteLine($"# {state.Name}: only {frames} frames in this state");
+        if (print && allocating > 0) Console.WriteLine($"# {state.Name}: {allocating} of {frames} frames allocated, {bytes} B in all");
+        return frames == 0 ? null : bytes / (double)frames;
     }
 
     private static void Print(string kind, string name, double value) =>

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using SmallHours.Platform.Core;
 using SmallHours.Platform.Input;
 
 namespace SmallHours.Desktop.Replays;
@@ -14,10 +15,10 @@ public sealed record RunStart(
     IReadOnlyList<KeyValuePair<string, string>> Environment);
 
 /// <summary>
-/// One recorded frame: its time step, the input the host wrote for it, whether the app was in the background and
-/// whether the window had lost the focus.
+/// One recorded frame: its time step, the input the host wrote for it, whether the app was in the background,
+/// whether the window had lost the focus, and the outside answers (web requests) that landed at its start.
 /// </summary>
-public readonly record struct RecordedFrame(float Step, HostInput Input, bool ApplicationPaused, bool WindowAway);
+public readonly record struct RecordedFrame(float Step, HostInput Input, bool ApplicationPaused, bool WindowAway, OutsideAnswer[] Answers);
 
 /// <summary>
 /// The file of a recorded run: its start and its frames, compressed. A frame is stored as what changed since the
@@ -26,11 +27,11 @@ public readonly record struct RecordedFrame(float Step, HostInput Input, bool Ap
 public static class RunRecord
 {
     private const string Magic = "SMALLHOURS-RUN";
-    private const int Version = 1;
+    private const int Version = 2;
 
     // What changed since the previous frame.
     [Flags]
-    private enum Changes : byte
+    private enum Changes : ushort
     {
         None = 0,
         Held = 1,
@@ -41,10 +42,11 @@ public static class RunRecord
         ScreenSize = 32,
         Paused = 64,
         Away = 128,
+        Answers = 256,
     }
 
     /// <summary>The variables a run reads from its environment: the test switches and the language.</summary>
-    public static readonly string[] EnvironmentNames = ["SMALLHOURS_HOLD_KEYS", "SMALLHOURS_INTRO", "SMALLHOURS_DEMO", "LC_ALL", "LC_MESSAGES", "LANG"];
+    public static readonly string[] EnvironmentNames = ["SMALLHOURS_HOLD_KEYS", "SMALLHOURS_INTRO", "SMALLHOURS_DEMO", "SMALLHOURS_VIEW", "LC_ALL", "LC_MESSAGES", "LANG"];
 
     /// <summary>Writes the start of a run; the frames follow through a <see cref="FrameWriter"/>.</summary>
     public static void WriteStart(BinaryWriter w, RunStart start)
@@ -135,9 +137,10 @@ public static class RunRecord
             if (_last == null || input.ScreenSize != _last.ScreenSize) changes |= Changes.ScreenSize;
             if (frame.ApplicationPaused != _paused) changes |= Changes.Paused;
             if (frame.WindowAway != _away) changes |= Changes.Away;
+            if (frame.Answers.Length > 0) changes |= Changes.Answers;
 
             w.Write(frame.Step);
-            w.Write((byte)changes);
+            w.Write((ushort)changes);
             if (changes.HasFlag(Changes.Held))
             {
                 WriteBits(w, input.Keys);
@@ -157,6 +160,15 @@ public static class RunRecord
                 }
             }
             if (changes.HasFlag(Changes.ScreenSize)) WriteVector(w, input.ScreenSize);
+            if (changes.HasFlag(Changes.Answers))
+            {
+                w.Write(frame.Answers.Length);
+                foreach (var a in frame.Answers)
+                {
+                    w.Write(a.Request);
+                    w.Write(a.Succeeded);
+                }
+            }
             _last = input;
             _paused = frame.ApplicationPaused;
             _away = frame.WindowAway;
@@ -187,7 +199,7 @@ public static class RunRecord
         public RecordedFrame Read(BinaryReader r)
         {
             var step = r.ReadSingle();
-            var changes = (Changes)r.ReadByte();
+            var changes = (Changes)r.ReadUInt16();
             var input = _last with { MouseDelta = Vector2.Zero, Wheel = 0f };
             if (changes.HasFlag(Changes.Held)) input = input with { Keys = ReadBits(r), MouseButtons = ReadBits(r) };
             if (changes.HasFlag(Changes.MousePosition)) input = input with { MousePosition = ReadVector(r) };
@@ -200,10 +212,16 @@ public static class RunRecord
                 input = input with { Fingers = fingers };
             }
             if (changes.HasFlag(Changes.ScreenSize)) input = input with { ScreenSize = ReadVector(r) };
+            var answers = Array.Empty<OutsideAnswer>();
+            if (changes.HasFlag(Changes.Answers))
+            {
+                answers = new OutsideAnswer[r.ReadInt32()];
+                for (var i = 0; i < answers.Length; i++) answers[i] = new OutsideAnswer(r.ReadInt32(), r.ReadBoolean());
+            }
             if (changes.HasFlag(Changes.Paused)) _paused = !_paused;
             if (changes.HasFlag(Changes.Away)) _away = !_away;
             _last = input;
-            return new RecordedFrame(step, input, _paused, _away);
+            return new RecordedFrame(step, input, _paused, _away, answers);
         }
 
         private static bool[] ReadBits(BinaryReader r)

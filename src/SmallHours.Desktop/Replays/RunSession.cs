@@ -85,8 +85,17 @@ public sealed class RunSession
                 engine.SetApplicationPaused(_applicationPaused);
             }
             engine.SetWindowFocused(!frame.WindowAway);
+            // Nothing leaves a replay: each web request's answer comes from the record, at the frame it landed.
+            engine.Outside.FromRecord = true;
+            engine.Outside.Give(frame.Answers);
         }
-        _recorder?.Add(new RecordedFrame(step, engine.Input.CaptureHostInput(), _applicationPaused, !engine.WindowFocused));
+        else if (_recorder != null)
+        {
+            // Answers that came back since the last frame land now, and are kept with the frame they landed in.
+            var landed = engine.Outside.Collect();
+            var answers = landed.Count == 0 ? [] : landed.ToArray();
+            _recorder.Add(new RecordedFrame(step, engine.Input.CaptureHostInput(), _applicationPaused, !engine.WindowFocused, answers));
+        }
         engine.Frame(step);
         if (_faultPath != null && engine.Log.ErrorCount != _faultsSeen)
         {
@@ -117,7 +126,8 @@ public sealed class RunSession
         try
         {
             _recorder.Save(_faultPath);
-            Log.Info($"The run so far is kept in {_faultPath}; --replay it to see the fault again.");
+            // The end state its replay must reach, to tell at once whether the replay went the run's way.
+            Log.Info($"The run so far is kept in {_faultPath} (end state {EndState.Hash(engine)}); --replay it to see the fault again.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

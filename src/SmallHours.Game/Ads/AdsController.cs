@@ -38,6 +38,9 @@ public sealed class AdsController : Behaviour
 
     private IAdMediation? _subscribed;
 
+    // The retry loop's pause, made once: the loop runs for the whole process.
+    private static readonly WaitSeconds RetryEvery = new(5f);
+
     /// <summary>The live controller of the running engine, or null before the first scene created one.</summary>
     public static AdsController? This
     {
@@ -87,7 +90,7 @@ public sealed class AdsController : Behaviour
         {
             if (!Sdk.IsInterstitialReady()) Sdk.LoadInterstitial();
             if (!Sdk.IsRewardedVideoAvailable()) Sdk.LoadRewardedVideo();
-            yield return new WaitSeconds(5f);
+            yield return RetryEvery;
         }
     }
 

@@ -1,40 +1,20 @@
 using System.Net.Http;
+using SmallHours.Platform.Core;
 
 namespace SmallHours.Game.Ads;
 
-/// <summary>One reachability probe: an HTTP GET sent off the main thread, whose outcome the main thread polls.</summary>
-public sealed class ProbeRequest : IDisposable
+/// <summary>
+/// A reachability probe: an HTTP GET sent off the main thread. Its answer lands at the start of a frame, as every
+/// outside answer does, so a recorded run's replay sees it at the same frame.
+/// </summary>
+public static class ProbeRequest
 {
     // One client for the process: sockets are pooled, and each probe carries its own time limit.
     private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
-    private readonly CancellationTokenSource _cancel;
-    private readonly Task<bool> _outcome;
-
-    private ProbeRequest(string address, TimeSpan timeout)
-    {
-        _cancel = new CancellationTokenSource(timeout);
-        var token = _cancel.Token;
-        _outcome = Task.Run(() => Get(address, token), CancellationToken.None);
-    }
-
-    /// <summary>Sends a probe that gives up after the time limit.</summary>
-    public static ProbeRequest Send(string address, TimeSpan timeout) => new(address, timeout);
-
-    /// <summary>True once the probe has an answer (or failed, or timed out).</summary>
-    public bool IsDone => _outcome.IsCompleted;
-
-    /// <summary>True when a response arrived and it was no HTTP error.</summary>
-    public bool Succeeded => _outcome.IsCompletedSuccessfully && _outcome.Result;
-
-    /// <summary>Stops the probe if it still runs and releases it.</summary>
-    public void Dispose()
-    {
-        try { _cancel.Cancel(); }
-        catch (ObjectDisposedException) { }
-        if (_outcome.IsCompleted) _cancel.Dispose();
-        // A probe still running ends at its cancellation and disposes its own response.
-    }
+    /// <summary>Sends a probe that gives up after the time limit; it succeeds when a response arrives that is no HTTP error.</summary>
+    public static OutsideRequest Send(string address, TimeSpan timeout) =>
+        Engine.Current.Outside.Send(token => Get(address, token), timeout);
 
     private static async Task<bool> Get(string address, CancellationToken token)
     {

@@ -56,6 +56,18 @@ public partial class BotPlayer
         Fail($"could not get through the {door}");
     }
 
+    /// <summary>Shuts a door behind the child from the side it now stands on, so her rounds past it see nothing of the room.</summary>
+    protected void ShutTheDoor(string door, string side, Vector3 point)
+    {
+        var doorObject = Engine.Find(door)!;
+        var animator = doorObject.GetComponent<Animator>()!;
+        if (!animator.GetBool("Open1") && !animator.GetBool("Open2")) return;
+        Step($"shut the {door} behind");
+        Press(doorObject.Transform.FindChild(side)!.SceneObject, point);
+        Until(() => !animator.GetBool("Open1") && !animator.GetBool("Open2"), null, 1f, $"shutting the {door}");
+        Wait(HouseDoors.SwingTime);
+    }
+
     /// <summary>Whether the night announcement shows a night's number.</summary>
     protected bool NightShown(int night) =>
         Engine.FindWithTag("GameManager")?.GetComponent<Flow.DaySwitcher>() is { DayText: { } text } && text.Value.EndsWith(" " + night, StringComparison.Ordinal);

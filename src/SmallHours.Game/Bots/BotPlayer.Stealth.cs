@@ -44,7 +44,8 @@ public partial class BotPlayer
 
     private bool InDanger() =>
         Nanny.Noticed && Nanny.LastKnown is { } her
-                      && (Flat(her - Feet).Length() < CloseBy || (Flat(her - Feet).Length() < SightRange && Open(her, Feet)));
+                      && (Flat(her - Feet).Length() < CloseBy || (Flat(her - Feet).Length() < SightRange && Open(her, Feet))
+                          || (WaryInTheHallway && ExposedInTheHallway(her)));
 
     private const float CloseBy = 6f;
     private const float SightRange = 14f;
@@ -57,6 +58,7 @@ public partial class BotPlayer
     {
         _hiding = true;
         var back = new List<Vector3> { Feet with { Y = 0f } };
+        var cupboard = false;
         try
         {
             Hid++;
@@ -66,7 +68,16 @@ public partial class BotPlayer
                 if (Nanny.LastKnown is not { } her) break;
                 Step($"hide from her at {Show(her)} (child at {Show(Feet)}, {(Nanny.InView ? "in view" : "heard")})");
                 var here = Feet with { Y = 0f };
-                if (WayToSafety(her) is { } way)
+                // Shut in the cupboard already: the door keeps her eyes out; it stays put.
+                if (InCupboard)
+                {
+                }
+                else if (IntoTheCupboard(her))
+                {
+                    back.Add(here);
+                    cupboard = true;
+                }
+                else if (WayToSafety(her) is { } way)
                 {
                     TryWalkTo(way);
                     back.Add(here);
@@ -79,7 +90,7 @@ public partial class BotPlayer
                 }
                 var quietSince = Played;
                 var hiddenAt = Played;
-                _ = quietSince;
+                var closeAt = Played;
                 var until = Played + 40f;
                 while (Played < until)
                 {
@@ -89,18 +100,26 @@ public partial class BotPlayer
                     {
                         quietSince = Played;
                         her = Nanny.LastKnown!.Value;
+                        if (Flat(her - Feet).Length() < (InCupboard ? FarToCross : FarEnough) || (InCupboard && HouseLayout.Hallway.Contains(her)))
+                            closeAt = Played;
                     }
-                    // Out of hearing for a while: back to work.
+                    // Out of hearing for a while, or heard only far off for longer: back to work.
                     if (Played - quietSince > 3f && Played - hiddenAt > 1.5f) break;
+                    if (Played - closeAt > 4f && Played - hiddenAt > 1.5f) break;
                     // Her way brought a line to the child: somewhere else.
                     if (Nanny.Noticed && Played - hiddenAt > 0.5f && Open(her, Feet)) break;
                 }
                 if (!Nanny.Noticed) break;
             }
-            // The way back to where the child was, the legs in turn.
-            Step("back from hiding");
-            back.Reverse();
-            TryWalkTo([.. back.Where(p => Flat(p - Feet).Length() > 0.15f)]);
+            // Out of the cupboard the hallway lies open: the interrupted walk goes on from its door.
+            if (cupboard) OutOfTheCupboard();
+            else
+            {
+                // The way back to where the child was, the legs in turn.
+                Step("back from hiding");
+                back.Reverse();
+                TryWalkTo([.. back.Where(p => Flat(p - Feet).Length() > 0.15f)]);
+            }
         }
         finally
         {
@@ -118,8 +137,8 @@ public partial class BotPlayer
     public List<Vector3> SafeSpots()
     {
         if (_safe != null) return _safe;
-        var watch = Engine.FindObjectsOfType<Platform.Core.Transform>()
-            .Where(t => t.SceneObject.Tag == "Waypoint").Select(t => t.Position with { Y = 0f }).ToList();
+        // Her stops, every one of them: only the one she heads for is out in the scene at a time.
+        var watch = Waypoints.Points.Select(p => new Vector3(p.X, 0f, p.Z)).ToList();
         foreach (var (x, z, room) in DoorWays)
         {
             watch.Add(new Vector3(x, 0f, z + room * 0.6f));

@@ -104,6 +104,7 @@ public partial class BotPlayer
         else _run!.EndTurn();
         if (Played > TimeLimit) throw new BotGaveUp($"still playing after {TimeLimit:0} s");
         Nanny.Look(this);
+        TraceFrame();
         AfterFrame();
     }
 

@@ -41,6 +41,9 @@ public sealed class BotRun : IDisposable
     public string Summary => string.Create(CultureInfo.InvariantCulture,
         $"bot {_bot.Name}: {Outcome.ToString().ToLowerInvariant()} in {_bot.Played:0.0} s");
 
+    /// <summary>The bot's notes on its game so far.</summary>
+    public IReadOnlyList<string> Diary => _bot.Diary;
+
     /// <summary>Why a bot that gave up gave up, if it said.</summary>
     public string? Reason => _fault?.Message;
 

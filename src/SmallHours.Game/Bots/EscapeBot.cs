@@ -27,18 +27,23 @@ public sealed class EscapeBot : Bot
     protected override BotOutcome Play()
     {
         WaitForTheNight();
+        var child = Child;
         Stealthy = true;
+        WaryInTheHallway = true;
         try
         {
             SawTheBars();
-            WaitUntilQuiet();
+            ClearUpTheDirt("CribDirtHeap", "UnderBed", new Vector3(EscapeRoute.CribFront.X - 0.4f, 0f, EscapeRoute.CribFront.Z - 1.25f));
+            WaitToCross();
             OutOfTheNursery();
+            ByTheCupboard();
             IntoTheBathroom();
             UpToTheVent();
             HideTheBolts();
             IntoTheStorageRoom();
             var code = ReadTheNote();
             DigThroughTheWall();
+            ClearUpTheDirt("WallDirtHeap", "SoilSackMouth");
             OpenTheSafe(code);
             TakeTheKey();
             ThroughTheHoleAndOutOfTheLivingRoom();
@@ -47,7 +52,8 @@ public sealed class EscapeBot : Bot
             WalkTo(new Vector3(EastX - 1.0f, 0f, FrontDoorZ));
             WalkUntil(new Vector3(EastX + 2.5f, 0f, FrontDoorZ), () => WinShown, "the win screen");
         }
-        catch (BotGaveUp) when (LossShown)
+        // Caught: the child is taken off the floor, the loss screen comes up and a new night puts another child in bed.
+        catch (BotGaveUp) when (LossShown || Engine.FindWithTag("Player") is not { } now || now != child)
         {
             return BotOutcome.Caught;
         }
@@ -71,6 +77,7 @@ public sealed class EscapeBot : Bot
         WalkTo(new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
         Step("into the bathroom");
         ThroughDoor("BathroomDoor", "Col1", new Vector3(BathroomDoorX, 0.5f, HallNorthZ - 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ + 1.2f));
+        ShutTheDoor("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f));
         WalkTo(new Vector3(EscapeRoute.Stool.X + 0.6f, 0f, EscapeRoute.Stool.Z));
     }
 
@@ -146,13 +153,15 @@ public sealed class EscapeBot : Bot
     {
         Step("out of the bathroom");
         WalkTo(new Vector3(BathroomDoorX, 0f, 8.3f));
-        WaitUntilQuiet();
+        WaitToCross();
         ThroughDoor("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
+        ByTheCupboard();
         Step("along the hallway to the storage door");
         WalkTo(new Vector3(StorageDoorX, 0f, HallSouthZ + 1.4f));
         Step("into the storage room");
         ThroughDoor("StorageDoor", "Col1", new Vector3(StorageDoorX, 0.5f, HallSouthZ + 0.45f), new Vector3(StorageDoorX, 0f, HallSouthZ - 0.8f),
             new Vector3(StorageDoorX, 0f, HallSouthZ - 1.4f));
+        ShutTheDoor("StorageDoor", "Col2", new Vector3(StorageDoorX, 0.5f, HallSouthZ - 0.45f));
     }
 
     private int[] ReadTheNote()
@@ -208,7 +217,7 @@ public sealed class EscapeBot : Bot
         WalkTo(new Vector3(DigWallX - 0.7f, 0f, z), new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
             new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
         Step("into the hallway and east");
-        WaitUntilQuiet();
+        WaitToCross();
         ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ));
         WalkTo(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
     }
@@ -220,6 +229,30 @@ public sealed class EscapeBot : Bot
         var door = Engine.Find("FrontDoor")!.GetComponent<Animator>()!;
         Hold(lockVolume, LockPoint, () => door.GetBool("Open2"), 4f);
         Wait(HouseDoors.SwingTime + 0.2f);
+    }
+
+    // Scoops up what a task left on the floor and hides it, before she sees the mess and comes to look.
+    private void ClearUpTheDirt(string heapName, string hidingName, Vector3? from = null)
+    {
+        var heap = Engine.Find(heapName)!;
+        if (!heap.CompareTag("ActionObject")) return;
+        Step("scoop up the dirt");
+        var at = heap.Transform.Position;
+        var away = Flat(Feet - at);
+        var side = away.Length() > 0.1f ? Vector2.Normalize(away) : Vector2.UnitX;
+        WalkTo(from ?? at + new Vector3(side.X, 0f, side.Y) * 0.8f);
+        Hold(heap, at, () => Inventory.Dirt == 1, 4f);
+
+        Step("hide the dirt");
+        var hiding = Engine.Find(hidingName)!;
+        var place = hiding.Transform.Position;
+        // The bed's gap is low on its side toward the room; the sack's mouth is at a child's chest.
+        var low = place.Y < 0.3f;
+        var stand = low ? new Vector3(place.X + 0.6f, 0f, place.Z) : new Vector3(place.X, 0f, place.Z + 0.6f);
+        WalkTo(stand);
+        if (low) Crouch(true);
+        Hold(hiding, place, () => Inventory.Dirt == 0, 4f);
+        if (low) Crouch(false);
     }
 
     private IEnumerable<SceneObject> LooseBolts() =>

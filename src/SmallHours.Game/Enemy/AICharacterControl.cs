@@ -23,6 +23,9 @@ public sealed class AICharacterControl : Behaviour, ITriggerHandler
     public RoutineHandle? RageOffRoutine;
     public RoutineHandle? ChaseStop;
     public RoutineHandle? PlayerAlarmAgain;
+
+    // Kept between arrivals at traps, so that clearing the markers allocates nothing.
+    private readonly List<SceneObject> _markers = new(4);
     public SceneObject? Ending;
     public int WayIndex;
     public float WaitTimeMin = 2f;
@@ -85,7 +88,8 @@ public sealed class AICharacterControl : Behaviour, ITriggerHandler
             agent.Speed = 0f;
             Animator.SetTrigger("Angry");
             TrapRoot = trap.SceneObject.GetComponent<TargetEnemy>()!.target!.Parent!.SceneObject;
-            foreach (var marker in Engine.FindAllWithTag("TargetForEnemy")) Destroy(marker);
+            foreach (var marker in Engine.FindAllWithTag("TargetForEnemy", _markers)) Destroy(marker);
+            _markers.Clear();
             target = null;
         }
         if (Target is { } scream && scream.SceneObject.Name == "TargetScreamZone" && DistanceTo(scream) <= 0.25f)

@@ -38,7 +38,10 @@ public sealed class HearingCue : Behaviour
 
     protected override void Update()
     {
-        var show = Prefs.GetInt(PrefKey, 1) != 0 && Nanny != null && Listener != null && Hears(Listener.Position, Nanny);
+        // Only while the child is in play: during the night's opening shot (and any other time the child is taken
+        // out of the scene) the ears are switched off with it, and nothing is heard.
+        var show = Prefs.GetInt(PrefKey, 1) != 0 && Nanny != null && Listener is { SceneObject.ActiveInHierarchy: true }
+                   && Hears(Listener.Position, Nanny);
         if (Mark.ActiveSelf != show) Mark.SetActive(show);
         if (!show) return;
 

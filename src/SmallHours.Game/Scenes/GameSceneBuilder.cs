@@ -25,6 +25,7 @@ public static class GameSceneBuilder
         PlayerRig.Build(engine, hud);
         NightFlow.Build(engine, hud);
         Doors.Build(house.Transform);
+        HallCupboard.Build(house.Transform);
         Breakables.Build(house.Transform);
         Safe.Build(house.Transform, hud.Transform);
         Ambience.Build(engine, house.Transform);

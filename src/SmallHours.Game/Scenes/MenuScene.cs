@@ -54,6 +54,7 @@ public static class MenuScene
         Layout.StackCentred(40f, Layout.Gap, start.SceneObject, settingsButton.SceneObject, controlsButton.SceneObject, exit.SceneObject);
 
         // The maker's other games: shown only when there is somewhere to send the player.
+        (gm.MoreGamesAndroidLink, gm.MoreGamesIOSLink) = (GameConfig.Current.MoreGamesAndroidLink, GameConfig.Current.MoreGamesIOSLink);
         var android = UiBuilder.Button(safe, "MoreGamesAndroid", "", UiPlace.At(0f, 1f, Layout.Margin, -Layout.Margin, 440, 90), Style.Button, Style.Dim, 34);
         android.OnClick.AddCall(gm, nameof(GameManager.MoreGamesAndroid));
         var ios = UiBuilder.Button(safe, "MoreGamesIOS", "", UiPlace.At(0f, 1f, Layout.Margin, -Layout.Margin - 90 - Layout.Gap, 440, 90), Style.Button, Style.Dim, 34)

@@ -96,11 +96,20 @@ public sealed partial class Animator : Behaviour
     public void Rebind()
     {
         RestorePoses();
-        _boundVersion = -1;
-        _boundController = null;
         DeltaPosition = Vector3.Zero;
         DeltaRotation = Quaternion.Identity;
         Velocity = Vector3.Zero;
+        if (_controller is { } c && c == _boundController && c.Prepare() == _boundVersion)
+        {
+            // The same controller: playback starts over in place and the clips find their objects again, so a
+            // clip event that rebinds (the capture's cutscene does) allocates nothing. The pass that called ends.
+            _bindCount++;
+            ResetPlayback();
+            for (var i = 0; i < _clips.Length; i++) FindTargets(_clips[i].Clip, _clips[i].Targets);
+            return;
+        }
+        _boundVersion = -1;
+        _boundController = null;
         EnsureBound();
     }
 
@@ -192,6 +201,12 @@ public sealed partial class Animator : Behaviour
         var clips = c.Clips;
         _clips = new ClipBinding[clips.Count];
         for (var i = 0; i < clips.Count; i++) _clips[i] = BindClip(clips[i]);
+        // The clips' events call their operations by name: looked up now, their first call in play allocates nothing.
+        for (var i = 0; i < clips.Count; i++)
+        {
+            var events = clips[i].Events;
+            for (var k = 0; k < events.Count; k++) Engine.Messages.Prepare(SceneObject, events[k].Operation);
+        }
         return true;
     }
 
@@ -220,23 +235,28 @@ public sealed partial class Animator : Behaviour
 
     private ClipBinding BindClip(AnimationClip clip)
     {
+        var targets = new Transform?[clip.Tracks.Count];
+        FindTargets(clip, targets);
+        return new ClipBinding(clip, targets);
+    }
+
+    private void FindTargets(AnimationClip clip, Transform?[] targets)
+    {
         var tracks = clip.Tracks;
-        var targets = new Transform?[tracks.Count];
         for (var i = 0; i < tracks.Count; i++)
         {
             var path = tracks[i].Path;
             var t = path.Length == 0 ? Transform : Transform.Find(path);
+            targets[i] = t;
             if (t == null)
             {
                 if (Animations.FirstTime(clip, path, AnimationWarning.Path))
                     Log.Warning($"Clip '{clip.Name}' animates '{path}', which is not under '{Name}'.");
                 continue;
             }
-            targets[i] = t;
             if (!_recorded.ContainsKey(t))
                 _recorded[t] = new RecordedPose(t.LocalPosition, t.LocalRotation, t.LocalScale, t.SceneObject.ActiveSelf);
         }
-        return new ClipBinding(clip, targets);
     }
 
     private void RestorePoses()

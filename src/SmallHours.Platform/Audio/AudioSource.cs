@@ -20,8 +20,11 @@ public sealed class AudioSource : Behaviour
     private double _startPosition;
     private float _playPitch = 1f;
     private float _playGain = 1f;
-    private List<OneShot> _oneShots = new();
+    // Room for a few overlapping one-shots from the start: the first sound of a source in play allocates nothing.
+    private List<OneShot> _oneShots = new(OneShotRoom);
     private bool _registered;
+
+    private const int OneShotRoom = 4;
 
     /// <summary>The main clip. Changing it stops the main clip (one-shots go on).</summary>
     public AudioClip? Clip
@@ -186,7 +189,7 @@ public sealed class AudioSource : Behaviour
         _paused = false;
         _position = 0;
         _voiceId = 0;
-        _oneShots = new List<OneShot>();
+        _oneShots = new List<OneShot>(OneShotRoom);
         _registered = false;
     }
 

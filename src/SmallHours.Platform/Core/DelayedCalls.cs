@@ -5,8 +5,8 @@ public sealed class DelayedCalls
 {
     private sealed class Entry
     {
-        public required Component Owner;
-        public required string Method;
+        public Component Owner = null!;
+        public string Method = "";
         public float Due;
         public float Interval;
         public bool Cancelled;
@@ -14,6 +14,9 @@ public sealed class DelayedCalls
 
     private readonly Engine _engine;
     private readonly List<Entry> _entries = new();
+
+    // Entries of finished calls, kept for the next ones: a sound or a footstep scheduling its call allocates nothing.
+    private readonly Stack<Entry> _spare = new();
     private bool _anyRemoved;
 
     internal DelayedCalls(Engine engine) => _engine = engine;
@@ -21,13 +24,14 @@ public sealed class DelayedCalls
     internal void Schedule(Component owner, string method, float delay, float interval)
     {
         if (owner.Destroyed) return;
-        _entries.Add(new Entry
-        {
-            Owner = owner,
-            Method = method,
-            Due = _engine.Clock.Time + MathF.Max(0f, delay),
-            Interval = interval,
-        });
+        MessageDispatcher.Prepare(owner.GetType(), method);
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Method = method;
+        e.Due = _engine.Clock.Time + MathF.Max(0f, delay);
+        e.Interval = interval;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     internal void Cancel(Component owner, string? method)
@@ -72,7 +76,18 @@ public sealed class DelayedCalls
         }
         if (_anyRemoved)
         {
-            _entries.RemoveAll(static e => e.Cancelled);
+            var kept = 0;
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                var e = _entries[i];
+                if (!e.Cancelled) _entries[kept++] = e;
+                else
+                {
+                    e.Owner = null!;
+                    _spare.Push(e);
+                }
+            }
+            _entries.RemoveRange(kept, _entries.Count - kept);
             _anyRemoved = false;
         }
     }

@@ -88,6 +88,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The cursor lock, the screens that need pointing, and what Escape does.</summary>
     public InputModes InputModes { get; }
 
+    /// <summary>Requests sent off the main thread, whose answers land at the start of a frame.</summary>
+    public OutsideAnswers Outside { get; } = new();
+
     /// <summary>The window's fullscreen and frame-rate wishes, for the host to apply.</summary>
     public DisplaySettings Display { get; } = new();
 
@@ -148,6 +151,7 @@ public sealed partial class Engine : IDisposable
         t_current = this;
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+        Outside.BeginFrame();
 
         Scenes.LoadPending();
         Pauses.ReleaseGone();
@@ -471,9 +475,13 @@ public sealed partial class Engine : IDisposable
     private void MarkDestroyed(SceneObject obj)
     {
         // Children first, so a parent's teardown can still see them alive.
-        foreach (var child in obj.Transform.Children.ToArray()) MarkDestroyed(child.SceneObject);
+        // By index, without copies: taking a trap or a sound apart allocates nothing. The teardown leaves both
+        // lists as they are (components stay attached until the object goes).
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
         Routines.StopAllOn(obj);
-        foreach (var c in obj.ComponentList.ToArray()) DestroyComponentNow(c, detach: false);
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++) DestroyComponentNow(components[i], detach: false);
         obj.IsDestroyed = true;
     }
 
@@ -566,11 +574,14 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>Every active object with a tag, in hierarchy order.</summary>
-    public List<SceneObject> FindAllWithTag(string tag)
+    public List<SceneObject> FindAllWithTag(string tag) => FindAllWithTag(tag, new List<SceneObject>());
+
+    /// <summary>Every active object with a tag, in hierarchy order, into a list the caller keeps (cleared first).</summary>
+    public List<SceneObject> FindAllWithTag(string tag, List<SceneObject> into)
     {
-        var list = new List<SceneObject>();
-        foreach (var r in _roots) Collect(r, o => o.Tag == tag, list);
-        return list;
+        into.Clear();
+        foreach (var r in _roots) CollectTagged(r, tag, into);
+        return into;
     }
 
     /// <summary>The first enabled component of a type on an active object, or null.</summary>
@@ -658,10 +669,10 @@ public sealed partial class Engine : IDisposable
         return null;
     }
 
-    private static void Collect(SceneObject o, Func<SceneObject, bool> match, List<SceneObject> into)
+    private static void CollectTagged(SceneObject o, string tag, List<SceneObject> into)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        if (match(o)) into.Add(o);
-        foreach (var c in o.Transform.Children) Collect(c.SceneObject, match, into);
+        if (o.Tag == tag) into.Add(o);
+        foreach (var c in o.Transform.Children) CollectTagged(c.SceneObject, tag, into);
     }
 }

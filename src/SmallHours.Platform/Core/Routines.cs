@@ -29,13 +29,42 @@ public sealed class WaitUntil(Func<bool> condition)
     internal Func<bool> Condition { get; } = condition;
 }
 
-/// <summary>The value kept to stop a started routine; an empty handle refers to nothing.</summary>
-public sealed class RoutineHandle
+/// <summary>
+/// The value kept to stop a started routine; an empty handle (the default) refers to nothing. A value, so that
+/// starting a routine in play allocates no handle.
+/// </summary>
+public readonly struct RoutineHandle : IEquatable<RoutineHandle>
 {
-    internal RoutineScheduler.Routine? Routine;
+    private readonly RoutineScheduler.Routine? _routine;
+
+    // Which use of the (pooled) routine this handle refers to: once that one ends, the routine may run another.
+    private readonly int _generation;
+
+    internal RoutineHandle(RoutineScheduler.Routine routine)
+    {
+        _routine = routine;
+        _generation = routine.Generation;
+    }
+
+    internal RoutineScheduler.Routine? Live => _routine is { Finished: false } r && r.Generation == _generation ? r : null;
 
     /// <summary>True while the routine has not finished or been stopped.</summary>
-    public bool IsRunning => Routine is { Finished: false };
+    public bool IsRunning => Live != null;
+
+    /// <summary>True when both refer to the same start of a routine (or both to nothing).</summary>
+    public bool Equals(RoutineHandle other) => ReferenceEquals(_routine, other._routine) && _generation == other._generation;
+
+    /// <inheritdoc />
+    public override bool Equals(object? obj) => obj is RoutineHandle other && Equals(other);
+
+    /// <inheritdoc />
+    public override int GetHashCode() => HashCode.Combine(_routine, _generation);
+
+    /// <summary>True when both refer to the same start of a routine.</summary>
+    public static bool operator ==(RoutineHandle a, RoutineHandle b) => a.Equals(b);
+
+    /// <summary>True when they refer to different starts.</summary>
+    public static bool operator !=(RoutineHandle a, RoutineHandle b) => !a.Equals(b);
 }
 
 /// <summary>Runs the timed routines of an engine: C# iterators that yield waits.</summary>
@@ -45,7 +74,8 @@ public sealed class RoutineScheduler
 
     internal sealed class Routine
     {
-        public required Component Owner;
+        public Component Owner = null!;
+        public int Generation;
         public readonly Stack<IEnumerator> Stack = new();
         public WaitKind Kind;
         public float Until;
@@ -60,6 +90,10 @@ public sealed class RoutineScheduler
 
     private readonly Engine _engine;
     private readonly List<Routine> _routines = new();
+
+    // Finished routines, kept with their stacks for the next start: a routine started in play allocates only its
+    // handle (and the iterator its owner made).
+    private readonly Stack<Routine> _spare = new();
     private bool _anyFinished;
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
@@ -77,15 +111,23 @@ public sealed class RoutineScheduler
 
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
-        var handle = new RoutineHandle();
         if (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine of {owner.GetType().Name} on '{owner.Name}' not started: the object is inactive.");
-            return handle;
+            return default;
         }
-        var r = new Routine { Owner = owner };
+        var r = _spare.Count > 0 ? _spare.Pop() : new Routine();
+        r.Generation++;
+        r.Owner = owner;
+        r.Kind = WaitKind.Frame;
+        r.Until = 0f;
+        r.Frame = 0;
+        r.Awaited = null;
+        r.Condition = null;
+        r.Finished = false;
+        r.Running = false;
         r.Stack.Push(body);
-        handle.Routine = r;
+        var handle = new RoutineHandle(r);
         _routines.Add(r);
         Advance(r);
         return handle;
@@ -93,7 +135,7 @@ public sealed class RoutineScheduler
 
     internal void Stop(RoutineHandle? handle)
     {
-        if (handle?.Routine is { Finished: false } r) Finish(r);
+        if (handle?.Live is { } r) Finish(r);
     }
 
     // By index, to the count at the start: the finally blocks of stopped routines may start new ones.
@@ -252,7 +294,20 @@ public sealed class RoutineScheduler
     private void Compact()
     {
         if (!_anyFinished) return;
-        _routines.RemoveAll(static r => r.Finished);
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.Finished) _routines[kept++] = r;
+            else if (r.Stack.Count == 0)
+            {
+                r.Owner = null!;
+                r.Awaited = null;
+                r.Condition = null;
+                _spare.Push(r);
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
         _anyFinished = false;
     }
 }

@@ -172,6 +172,14 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>The same, into a list the caller keeps (cleared first), so that a look-up in play allocates nothing.</summary>
+    public List<T> GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+        return into;
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

@@ -89,7 +89,13 @@ public sealed class SceneManager
     }
 
     /// <summary>A scene by name, or null.</summary>
-    public SceneDefinition? Get(string name) => _scenes.Find(s => s.Name == name);
+    public SceneDefinition? Get(string name)
+    {
+        // A loop, not a search with a closure: the restart after a capture asks for its scene mid-play.
+        foreach (var s in _scenes)
+            if (s.Name == name) return s;
+        return null;
+    }
 
     /// <summary>Asks for a scene by name; it loads at the next frame boundary. Unknown names are logged.</summary>
     public bool Load(string name)

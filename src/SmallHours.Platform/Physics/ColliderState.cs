@@ -18,7 +18,7 @@ internal sealed class ColliderState
     /// <summary>The last physics tick in which the collider moved, joined the world or changed shape.</summary>
     public int MovedTick = int.MinValue;
     /// <summary>The colliders it is paired with as trigger and visitor (either way round).</summary>
-    public readonly List<Collider> Pairs = new(4);
+    public readonly List<Collider> Pairs = new(8);
 
     public void Clear()
     {

@@ -21,14 +21,15 @@ public sealed class LocalisedText : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
-        _package = Engine.GetSystem<SdkHost>().Localisation;
-        _package.LanguageChanged += Refresh;
+        var host = Engine.GetSystem<SdkHost>();
+        _package = host.Localisation;
+        host.Listen(this, _package);
         if (_package.IsStarted) Refresh();
     }
 
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        if (_package != null) _package.LanguageChanged -= Refresh;
+        if (_package != null) Engine.GetSystem<SdkHost>().StopListening(this);
     }
 }

@@ -17,8 +17,22 @@ public sealed class OfflineAdMediation : IAdMediation
 
     private enum Slot { Empty, Loading, Ready }
 
+    // The answers never change, and the game asks again every few seconds while nothing fills: each is made once,
+    // so that a night of failed loads allocates nothing.
+    private static readonly AdError Unreachable = new(AdError.NetworkError, "Network error: the simulated network is unreachable");
+    private static readonly AdError NoFill = new(AdError.NoFill, "No fill: adverts are turned off");
+    private static readonly AdInfo InterstitialInfo = Info("Interstitial");
+    private static readonly AdInfo RewardedInfo = Info("Rewarded video");
+    private readonly Action _answerInterstitial;
+    private readonly Action _answerRewarded;
+
     /// <summary>Creates the SDK on a host, which delivers its events.</summary>
-    public OfflineAdMediation(SdkHost host) => _host = host;
+    public OfflineAdMediation(SdkHost host)
+    {
+        _host = host;
+        _answerInterstitial = AnswerInterstitial;
+        _answerRewarded = AnswerRewarded;
+    }
 
     /// <summary>Real seconds from a load request to its answer.</summary>
     public float LoadSeconds { get; set; } = 1.5f;
@@ -96,10 +110,7 @@ public sealed class OfflineAdMediation : IAdMediation
     private static AdInfo Info(string kind) => new(Network, $"offline-{kind.ToLowerInvariant().Replace(' ', '-')}", kind);
 
     // A load is answered with the error that explains why it cannot fill, or null when it fills.
-    private AdError? LoadError() =>
-        FailLoads ? new AdError(AdError.NetworkError, "Network error: the simulated network is unreachable")
-        : !_host.AdsFill ? new AdError(AdError.NoFill, "No fill: adverts are turned off")
-        : null;
+    private AdError? LoadError() => FailLoads ? Unreachable : !_host.AdsFill ? NoFill : null;
 
     /// <inheritdoc />
     public void ValidateIntegration() =>
@@ -165,24 +176,26 @@ public sealed class OfflineAdMediation : IAdMediation
     {
         if (_interstitial != Slot.Empty) return;
         _interstitial = Slot.Loading;
-        _host.Post(LoadSeconds, () =>
+        _host.Post(LoadSeconds, _answerInterstitial);
+    }
+
+    private void AnswerInterstitial()
+    {
+        if (_interstitial != Slot.Loading) return;
+        var error = LoadError();
+        _interstitial = error == null ? Slot.Ready : Slot.Empty;
+        if (error == null)
         {
-            if (_interstitial != Slot.Loading) return;
-            var error = LoadError();
-            _interstitial = error == null ? Slot.Ready : Slot.Empty;
-            if (error == null)
-            {
-                _host.Engine.Log.Write(LogLevel.Info, "Interstitial loaded.");
-                InterstitialReady?.Invoke(Info("Interstitial"));
-            }
-            else InterstitialLoadFailed?.Invoke(error);
-        });
+            _host.Engine.Log.Write(LogLevel.Info, "Interstitial loaded.");
+            InterstitialReady?.Invoke(InterstitialInfo);
+        }
+        else InterstitialLoadFailed?.Invoke(error);
     }
 
     /// <inheritdoc />
     public void ShowInterstitial()
     {
-        var info = Info("Interstitial");
+        var info = InterstitialInfo;
         if (_interstitial != Slot.Ready || Card != null || FailShows)
         {
             var error = _interstitial != Slot.Ready ? new AdError(AdError.NotReady, "No interstitial is loaded")
@@ -214,20 +227,22 @@ public sealed class OfflineAdMediation : IAdMediation
     {
         if (_rewarded != Slot.Empty) return;
         _rewarded = Slot.Loading;
-        _host.Post(LoadSeconds, () =>
-        {
-            if (_rewarded != Slot.Loading) return;
-            var error = LoadError();
-            _rewarded = error == null ? Slot.Ready : Slot.Empty;
-            if (error == null) RewardedVideoAvailable?.Invoke(Info("Rewarded video"));
-            else RewardedVideoUnavailable?.Invoke();
-        });
+        _host.Post(LoadSeconds, _answerRewarded);
+    }
+
+    private void AnswerRewarded()
+    {
+        if (_rewarded != Slot.Loading) return;
+        var error = LoadError();
+        _rewarded = error == null ? Slot.Ready : Slot.Empty;
+        if (error == null) RewardedVideoAvailable?.Invoke(RewardedInfo);
+        else RewardedVideoUnavailable?.Invoke();
     }
 
     /// <inheritdoc />
     public void ShowRewardedVideo()
     {
-        var info = Info("Rewarded video");
+        var info = RewardedInfo;
         if (_rewarded != Slot.Ready || Card != null || FailShows)
         {
             var error = _rewarded != Slot.Ready ? new AdError(AdError.NotReady, "No rewarded video is loaded")

@@ -12,6 +12,15 @@ public sealed class SdkHost : EngineSystem
     private ILocalisation? _localisation;
     private ITrackingConsent? _consent;
 
+    // The texts bound to word ids hear of a language change through one handler on the package: a panel shown or
+    // hidden in play (the lose screen, the pause menu) then joins or leaves a list, without a new delegate each time.
+    private readonly List<LocalisedText> _texts = new(256);
+    private readonly Action _refreshTexts;
+    private ILocalisation? _heard;
+
+    /// <summary>Creates the host; the SDKs themselves are made on first use.</summary>
+    public SdkHost() => _refreshTexts = RefreshTexts;
+
     /// <summary>Whether the simulated advert networks ever fill a request (false: every load reports "no fill").</summary>
     public bool AdsFill { get; set; } = true;
 
@@ -41,6 +50,26 @@ public sealed class SdkHost : EngineSystem
     {
         get => _consent ??= new OfflineTrackingConsent();
         set => _consent = value;
+    }
+
+    internal void Listen(LocalisedText text, ILocalisation package)
+    {
+        if (!ReferenceEquals(_heard, package))
+        {
+            if (_heard != null) _heard.LanguageChanged -= _refreshTexts;
+            _heard = package;
+            package.LanguageChanged += _refreshTexts;
+        }
+        _texts.Add(text);
+    }
+
+    internal void StopListening(LocalisedText text) => _texts.Remove(text);
+
+    private void RefreshTexts()
+    {
+        // To the count at the start: a text shown by another's refresh hears the next change.
+        var count = _texts.Count;
+        for (var i = 0; i < count && i < _texts.Count; i++) _texts[i].Refresh();
     }
 
     /// <summary>Seconds of real time since the engine started: the SDKs' own clock, which an advert pause does not stop.</summary>

@@ -10,7 +10,7 @@ public class NetCheckerTests
     /// "Check" (the game's network-check scene) is followed by "Next" and "Third". The checker's object is kept alive
     /// so that, after its pass-on at creation, its retry can be driven from "Next".
     /// </summary>
-    private static (Engine Engine, NetChecker Checker) Start(string first, string second)
+    internal static (Engine Engine, NetChecker Checker) Start(string first, string second)
     {
         var engine = new Engine(new EngineOptions { Seed = 1, LogToConsole = false });
         NetChecker? made = null;

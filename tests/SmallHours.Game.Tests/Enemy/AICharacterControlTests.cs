@@ -102,7 +102,7 @@ public class AICharacterControlTests
 
         f.Run(14.8f);
         Assert.True(f.Brain.PlayerChased);
-        Assert.Same(chase, f.Brain.ChaseStop);
+        Assert.Equal(chase, f.Brain.ChaseStop);
 
         f.Run(0.4f);
         Assert.False(f.Brain.PlayerChased);
@@ -112,7 +112,7 @@ public class AICharacterControlTests
         f.Run(1.2f);
         Assert.True(f.Vision.Spotted);
         f.Run(0.6f);
-        Assert.False(f.Brain.PlayerAlarmAgain!.IsRunning);
+        Assert.False(f.Brain.PlayerAlarmAgain!.Value.IsRunning);
         Assert.Equal(f.Brain.PlayerChased, f.Vision.Spotted);
     }
 
@@ -126,7 +126,7 @@ public class AICharacterControlTests
         });
         f.Frames(3);
         Assert.True(f.Brain.PlayerChased);
-        var chase = f.Brain.ChaseStop!;
+        var chase = f.Brain.ChaseStop!.Value;
 
         f.Player.Transform.Position = new Vector3(12f, 0f, -12f);
         var trap = f.Trap(new Vector3(0f, 0f, 3f));

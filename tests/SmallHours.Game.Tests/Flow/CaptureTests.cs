@@ -127,6 +127,8 @@ public class CaptureTests
         Assert.True(player.LoseCutscene.ActiveSelf);
         Assert.Null(game.Engine.Find("BabyMobile"));
         Assert.Same(player.LoseCutscene.Transform.Find("LoseCamera")!.SceneObject, Platform.Rendering.Camera.Main!.SceneObject);
+        // The loss cutscene plays in the clear: every shade of the fade is off again.
+        Assert.All(fade.Transform.Children, shade => Assert.False(shade.SceneObject.ActiveSelf, shade.SceneObject.Name));
 
         game.Run(2.5f);
         Assert.True(player.LoseScreen.ActiveSelf);

@@ -120,5 +120,6 @@ public class EscapeKeyTests
         game.Click(game.Find("StartButton"));
         Assert.True(gm.Tutor[1].ActiveInHierarchy);
         Assert.False(gm.Tutor[2].ActiveSelf);
+        Assert.Equal(0, game.Engine.Log.ErrorCount);
     }
 }

@@ -187,13 +187,30 @@ public class GameManagerTests
         Assert.Single(game.Engine.FindObjectsOfType<Ads.AdsController>());
     }
 
-    [Fact]
-    public void OtherGamesButtonsWithAnEmptyAddressAreNotOffered()
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("https://example.org/android", "")]
+    [InlineData("", "https://example.org/ios")]
+    [InlineData("https://example.org/android", "https://example.org/ios")]
+    public void OnlyOtherGamesButtonsWithAnAddressAreOfferedAndEachOpensItsOwn(string android, string ios)
     {
-        using var game = GameHarness.Start("Menu");
-        Assert.Null(game.Engine.Find("MoreGamesAndroid"));
-        Assert.Null(game.Engine.Find("MoreGamesIOS"));
+        var opened = new List<string>();
+        using var game = GameHarness.Start("Menu", before: e =>
+        {
+            GameConfig.Current = new GameSettings { AdsEnabled = false, MoreGamesAndroidLink = android, MoreGamesIOSLink = ios };
+            e.LinkOpener = uri => opened.Add(uri.AbsoluteUri);
+        });
         Assert.NotNull(game.Engine.Find("ExitButton"));
+
+        foreach (var (button, link) in new[] { ("MoreGamesAndroid", android), ("MoreGamesIOS", ios) })
+        {
+            var shown = game.Engine.Find(button);
+            Assert.Equal(link.Length > 0, shown != null);
+            if (shown == null) continue;
+            opened.Clear();
+            game.Tap(shown);
+            Assert.Equal([link], opened);
+        }
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SmallHours.Game.Interaction;
-using SmallHours.Game.Scenes.Templates;
+using SmallHours.Game.Scenes.House;
 using SmallHours.Platform.Core;
 using SmallHours.Platform.Physics;
 
@@ -94,16 +94,43 @@ public class DirtTests
     }
 
     [Fact]
-    public void TheLooseBoltTemplateIsARootWithAColliderAndATargetChildOnTheGarbageLayer()
+    public void AnUnscrewedBoltFallsLooseAsDebrisAndTheChildPicksItUpIntoItsPocket()
     {
-        using var engine = new Engine(new EngineOptions { LogToConsole = false });
-        EscapeTemplates.Register(engine);
-        var bolt = engine.Instantiate(engine.Templates.Load("Bolt")!, Vector3.Zero, Quaternion.Identity);
-        Assert.NotNull(bolt.GetComponent<Collider>());
-        var child = bolt.Transform.GetChild(0).SceneObject;
-        Assert.NotNull(child.GetComponent<Collider>());
-        Assert.True(child.GetComponent<ActionObject>()!.Bolt);
-        Assert.Equal("ActionObject", child.Tag);
-        Assert.Equal(Layers.NameToLayer("Garbage"), child.Layer);
+        ActionObject cover = null!;
+        using var f = ViewRayFixture.Start(room =>
+        {
+            cover = HouseKit.Group(room, "Cover").AddComponent<ActionObject>();
+            cover.bolt = 1;
+            var head = ViewRayFixture.Target(room, "BoltHead").AddComponent<ActionObject>();
+            (head.Bolt, head.TimeAction, head.LinkObject) = (true, 0.3f, cover.SceneObject);
+            head.DirtArea = ViewRayFixture.Area(room, "Floor under it", new Vector3(0f, 0.02f, 0.5f));
+        });
+        f.Run(0.1f);
+        f.Press();
+        f.Run(0.5f);
+        f.Release();
+
+        // Unscrewed: the bolt head is gone, the cover holds by one bolt fewer, and a loose bolt lies on the floor
+        // counted among the debris the nanny may notice.
+        Assert.Null(f.Engine.Find("BoltHead"));
+        Assert.Equal(0, cover.bolt);
+        var loose = Assert.Single(f.Engine.FindObjectsOfType<ActionObject>(), a => a.Bolt && a.SceneObject.Layer == Layers.NameToLayer("Garbage"));
+        var lying = loose.Transform.Parent!.SceneObject;
+        Assert.InRange(lying.Transform.Position.Y, 0f, 0.1f);
+        Assert.Equal(1, f.Dirt.DirtCount);
+        Assert.Equal(0, f.Inventory.Bolt);
+
+        // The child looks down at it and holds the action: the bolt is in its pocket and off the floor.
+        var eyes = f.Ray.Ray.Transform.Position;
+        f.Fps.Transform.Rotation = Rotation.LookRotation(loose.Transform.Position - eyes);
+        f.Run(0.1f);
+        Assert.True(f.Ray.actionObject, "the loose bolt is no target for the child's view");
+        f.Press();
+        f.Run(0.8f);
+        f.Release();
+
+        Assert.Equal(1, f.Inventory.Bolt);
+        Assert.False(lying.ActiveInHierarchy);
+        Assert.Equal(0, f.Dirt.DirtCount);
     }
 }

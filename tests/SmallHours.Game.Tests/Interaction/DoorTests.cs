@@ -54,7 +54,7 @@ public class DoorTests
     }
 
     [Fact]
-    public void TheNannyOpensTheDoorWhileSheIsInHerVolumeAndClosesItBehindHerEvenWhenThePlayerOpenedIt()
+    public void TheNannyOpensTheDoorWhileSheIsInHerVolumeAndClosesOnlyADoorSheOpened()
     {
         var (engine, door) = Door();
         using var _ = engine;
@@ -84,12 +84,13 @@ public class DoorTests
         engine.RunFor(0.1f, Frame);
         Assert.Equal((false, false), Flags(door));
 
+        // A door the player left open stays as it was left.
         Volume(door, "Col2").OpenDoor();
         nanny.Transform.Position = new Vector3(0, 1f, -1.2f);
         engine.RunFor(0.1f, Frame);
-        Assert.Equal((true, true), Flags(door));
+        Assert.Equal((true, false), Flags(door));
         nanny.Transform.Position = new Vector3(5f, 1f, -1.2f);
         engine.RunFor(0.1f, Frame);
-        Assert.Equal((false, false), Flags(door));
+        Assert.Equal((true, false), Flags(door));
     }
 }

@@ -260,7 +260,7 @@ public sealed class FairHouseTests
     }
 
     // Out in the porch with her sight off: pushes and doors are tried without her walking into them.
-    private static void LeaveHerOut(GameHarness game)
+    internal static void LeaveHerOut(GameHarness game)
     {
         var nanny = game.Engine.FindWithTag("Enemy")!;
         nanny.GetComponent<AICharacterControl>()!.Enabled = false;
@@ -269,7 +269,7 @@ public sealed class FairHouseTests
         nanny.Transform.Position = new Vector3(22f, 0f, 7.5f);
     }
 
-    private static void PlaceChild(GameHarness game, Vector3 floor)
+    internal static void PlaceChild(GameHarness game, Vector3 floor)
     {
         var child = game.Engine.FindWithTag("Player")!;
         child.Transform.Position = floor + new Vector3(0f, PlayerRig.Height * 0.5f + 0.02f, 0f);
@@ -281,7 +281,7 @@ public sealed class FairHouseTests
         p.Y > -0.05f && p.Y < 2.7f && ((p.X > WestX && p.X < EastX && p.Z > SouthZ && p.Z < NorthZ) || Porch.Contains(p));
 
     // A floor spot at a distance from one of a few things where the child fits and from which its eye meets one of them.
-    private static (Vector3 Stand, SceneObject Part)? StandBeside(GameHarness game, List<SceneObject> things, float distance)
+    internal static (Vector3 Stand, SceneObject Part)? StandBeside(GameHarness game, List<SceneObject> things, float distance)
     {
         var child = game.Engine.FindWithTag("Player")!;
         var solids = Layers.Mask("Default", "Enemy", "Door", "Pushable", "Trap");

@@ -36,7 +36,7 @@ public sealed partial class DesktopControlsWindowTests
 
         var withOldKey = WalkedTo(data, "w");
         var withNewKey = WalkedTo(data, "i");
-        // However few frames a loaded machine draws in the hold, the new key takes the child off its spawn and the old one does not.
+        // The new key takes the child off its spawn and the old one does not.
         Assert.True(Vector2.Distance(withOldKey, withNewKey) > 0.1f, $"the child stands at {withNewKey} after I and at {withOldKey} after W");
     }
 
@@ -47,18 +47,18 @@ public sealed partial class DesktopControlsWindowTests
         game.Component<SettingsTabs>().Show(3);
     }
 
-    // Starts the night in the data folder, holds a key for a while and ends the game: where the view was at the end.
+    // Starts the night in the data folder for a fixed count of frames (fixed-step: 5 s of game time), holds a key
+    // from the night's start until the game ends by itself, and says where the view was at the end.
     private static Vector2 WalkedTo(string data, string key)
     {
-        var game = PlayedWindow.StartIn("GameScene", data, "--ads", "off");
+        var game = PlayedWindow.StartIn("GameScene", data, "--ads", "off", "--frames", "300");
         try
         {
             game.WaitFor("Night 1 begins.");
-            game.Hold(key, TimeSpan.FromSeconds(3));
+            game.HoldUntilExit(key);
         }
         finally
         {
-            // Ended as a logout ends it: the frame loop stops and says where the view was.
             game.Dispose();
         }
         var output = game.Output;

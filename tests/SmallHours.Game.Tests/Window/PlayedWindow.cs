@@ -126,12 +126,12 @@ internal sealed class PlayedWindow : IDisposable
         WaitFor(until);
     }
 
-    /// <summary>Holds a key down for a while (the child walks, say), then lets go.</summary>
-    public void Hold(string key, TimeSpan time)
+    /// <summary>Holds a key down until the game ends by itself (its frame count reached), then lets go.</summary>
+    public void HoldUntilExit(string key)
     {
         Xdotool("keydown", key);
-        Thread.Sleep(time);
-        Xdotool("keyup", key);
+        try { Assert.True(_game.WaitForExit(StepTimeout), $"The game did not end by itself.\n{Output}"); }
+        finally { Xdotool("keyup", key); }
     }
 
     /// <summary>Taps a key (down a moment, up a moment) until the game says the text.</summary>

@@ -26,6 +26,28 @@ public sealed class ReplayTests
     }
 
     [Theory]
+    [InlineData("on", "App-open advert shown.")]
+    [InlineData("off", "Scene 'Loading' loaded.")]
+    public void A_run_from_the_start_up_chain_replays_to_the_same_end_state(string ads, string reached)
+    {
+        var dir = Directory.CreateTempSubdirectory("smallhours-replay-").FullName;
+        var kept = Path.Combine(dir, "startup.rec");
+        try
+        {
+            // No scene named: the network check, the loading count and, with adverts, the app-open advert over it.
+            using var recorded = WindowRunner.Run("--headless", "--frames", "600", "--seed", "8", "--ads", ads, "--record", kept);
+            using var replayed = WindowRunner.Run("--headless", "--replay", kept);
+
+            Assert.True(recorded.ExitCode == 0 && replayed.ExitCode == 0, recorded.Output + replayed.Output);
+            Assert.Contains("Scene 'NetCheck' loaded.", recorded.StdOut);
+            Assert.Contains(reached, recorded.StdOut);
+            Assert.Contains(reached, replayed.StdOut);
+            Assert.Equal(EndState(recorded), EndState(replayed));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
     [InlineData("not a record at all")]
     [InlineData("")]
     public void Replaying_a_file_that_is_no_record_exits_2_with_a_message(string content)

@@ -76,7 +76,7 @@ public class RoutineCleanupTests
         handle = owner.StartRoutine(Waiting(log, () => handle, owner));
         engine.Run(2);
 
-        Assert.False(handle.IsRunning);
+        Assert.False(handle!.Value.IsRunning);
         // The body goes on to its next wait (as a stop from inside always did), and is cleaned up there.
         Assert.Equal(["past the first wait", "outer finally", "outer released"], log);
     }

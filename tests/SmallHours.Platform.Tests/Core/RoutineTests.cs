@@ -98,7 +98,7 @@ public class RoutineTests
         Assert.Equal(["started in 2", "stoppedstarted in 2", "resumed in 3"], p.Log);
         engine.Run(1);
         Assert.Equal(["started in 2", "stoppedstarted in 2", "resumed in 3", "resumed in 4"], p.Log);
-        Assert.False(p.Counted!.IsRunning);
+        Assert.False(p.Counted!.Value.IsRunning);
 
         // Stopping what has already ended, or nothing at all, leaves the behaviour's other routines alone.
         var done = new List<string>();

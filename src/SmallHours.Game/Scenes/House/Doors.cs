@@ -88,14 +88,18 @@ public static class Doors
         return door;
     }
 
-    /// <summary>The door controller: closed, open one way, open the other way, and closing back from either.</summary>
-    public static AnimatorController Controller(string name = "Door")
+    /// <summary>
+    /// The door controller: closed, open one way, open the other way, and closing back from either. A door that opens
+    /// only inward (a cupboard's, whose leaf would block the hallway) swings toward side 2 from either side.
+    /// </summary>
+    public static AnimatorController Controller(string name = "Door", bool inwardOnly = false)
     {
         var c = new AnimatorController(name + "Controller").AddBool("Open1").AddBool("Open2");
+        var side1 = inwardOnly ? -OpenAngle : OpenAngle;
         var closed = c.AddState("Closed", Swing("Closed", 0f, 0f, null));
-        var open1 = c.AddState("Open1", Swing("Open1", 0f, OpenAngle, "SoundOn"));
+        var open1 = c.AddState("Open1", Swing("Open1", 0f, side1, "SoundOn"));
         var open2 = c.AddState("Open2", Swing("Open2", 0f, -OpenAngle, "SoundOn"));
-        var close1 = c.AddState("Close1", Swing("Close1", OpenAngle, 0f, "Sound1On"));
+        var close1 = c.AddState("Close1", Swing("Close1", side1, 0f, "Sound1On"));
         var close2 = c.AddState("Close2", Swing("Close2", -OpenAngle, 0f, "Sound1On"));
         c.BaseLayer.DefaultState = closed;
         closed.AddTransition(open1).If("Open1");

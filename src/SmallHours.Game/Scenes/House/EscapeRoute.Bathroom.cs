@@ -12,10 +12,10 @@ namespace SmallHours.Game.Scenes.House;
 public static partial class EscapeRoute
 {
     /// <summary>The vent cover's centre, on the bathroom side of the wall it shares with the nursery.</summary>
-    public static readonly Vector3 Vent = new(HouseLayout.Nursery.X1 + WallThickness * 0.5f + 0.01f, 1.2f, 8.6f);
+    public static readonly Vector3 Vent = new(HouseLayout.Nursery.X1 + WallThickness * 0.5f + 0.01f, 1.2f, 9.1f);
 
     /// <summary>The seat of the stool under the vent.</summary>
-    public static readonly Vector3 Stool = new(6.42f, 0.45f, 8.6f);
+    public static readonly Vector3 Stool = new(6.42f, 0.45f, 9.1f);
 
     /// <summary>The gap under the bathtub where bolts are hidden.</summary>
     public static readonly Vector3 UnderTub = new(9.47f, 0.08f, 10.6f);
@@ -51,7 +51,7 @@ public static partial class EscapeRoute
         result.Hint = WordIDs.TrowelTakenID;
         take.ActionSoundEnd = taken;
 
-        var floor = DirtArea(route, "VentDirt", new Vector3(7.05f, 0.02f, 8.6f), new Vector2(0.5f, 0.9f));
+        var floor = DirtArea(route, "VentDirt", new Vector3(7.05f, 0.02f, Stool.Z), new Vector2(0.5f, 0.9f));
 
         var cover = Group(vent, "VentCover");
         var hinge = Group(cover.Transform, "CoverHinge", new Vector3(0.03f, 0.2f, 0f));

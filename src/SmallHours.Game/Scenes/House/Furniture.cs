@@ -106,6 +106,9 @@ public static class Furniture
     {
         Block(f, "ShelfWest", new Vector3(0.35f, 0, 2.0f), new Vector3(0.5f, 1.9f, 2.4f), Palette.Wood);
         Block(f, "Crates", new Vector3(4.8f, 0, 0.5f), new Vector3(1.2f, 0.6f, 0.7f), Color.FromHex("#8c7356"));
+        // An old cupboard by the east wall, its open end toward the hallway wall: room for a child to stand in.
+        OpenWardrobe(f, "StorageCupboard", new Vector3(5.55f, 0, 3.6f), new Vector3(0.7f, 1.8f, 0.8f), Palette.Wood)
+            .Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
     }
 
     private static void LivingRoom(Transform f)

@@ -47,7 +47,7 @@ public static class GroundFloor
 
         // The hallway's sides, with a door into each room.
         WallAlongX(t, "HallNorthWall", WestX, EastX, HallNorthZ, Palette.HallWall,
-            new Opening(NurseryDoorX, door), new Opening(BathroomDoorX, door), new Opening(KitchenDoorX, door));
+            new Opening(NurseryDoorX, door), new Opening(HallCupboard.DoorX, HallCupboard.OpeningWidth), new Opening(BathroomDoorX, door), new Opening(KitchenDoorX, door));
         WallAlongX(t, "HallSouthWall", WestX, EastX, HallSouthZ, Palette.HallWall,
             new Opening(StorageDoorX, door), new Opening(LivingDoorX, door), new Opening(NannyDoorX, door));
 
