@@ -77,7 +77,7 @@ public static class DisplayServer
         {
             // Tests of this run that start servers at the same time each try a number of their own.
             var n = NextNumber();
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
             var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
@@ -85,9 +85,9 @@ public static class DisplayServer
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            // Ready once its socket is there; gone at once when another server took the number first. A socket
-            // alone may be that other server's (another test run's, on a loaded machine slow to refuse ours): the
-            // number is ours only when the lock file names our server.
+            // Ready once it answers on its socket; gone at once when another server took the number first. The socket
+            // may be that other server's (another test run's, on a loaded machine slow to refuse ours): the number is
+            // ours only when the lock file names our server.
             for (var i = 0; i < 150 && !process.HasExited && !Owns(process, n); i++) Thread.Sleep(100);
             if (!process.HasExited && Owns(process, n)) return (process, $":{n}");
             if (!process.HasExited) process.Kill();
@@ -112,13 +112,32 @@ public static class DisplayServer
         }
     }
 
-    // The server of this number is this process: its socket is up and its lock file holds this process's id.
-    private static bool Owns(Process xvfb, int n)
+    // The server of this number is this process: its lock file holds this process's id and it answers on its socket.
+    private static bool Owns(Process xvfb, int n) => LockHolder(n) == xvfb.Id && Answers(n);
+
+    // A number is taken while its lock file names a live process or a server answers on its socket. The files of a
+    // server that was killed stay behind; a new server of that number clears them itself.
+    private static bool InUse(int n) => LockHolder(n) is { } pid && Directory.Exists($"/proc/{pid}") || Answers(n);
+
+    private static int? LockHolder(int n)
     {
-        if (!File.Exists($"/tmp/.X11-unix/X{n}")) return false;
-        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && pid == xvfb.Id; }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    private static bool Answers(int n)
+    {
+        var path = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(path)) return false;
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream,
+            System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException) { return false; }
     }
 
     private static void Stop()
