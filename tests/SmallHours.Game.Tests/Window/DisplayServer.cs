@@ -77,7 +77,7 @@ public static class DisplayServer
         {
             // Tests of this run that start servers at the same time each try a number of their own.
             var n = NextNumber();
-            if (InUse(n)) continue;
+            if (Taken(n)) continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
             var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
@@ -112,12 +112,30 @@ public static class DisplayServer
         }
     }
 
+    // A number is taken while a running Xvfb holds its lock, or while a server answers on its socket (one started
+    // with -displayfd takes no lock). The lock of a server that was killed (its process gone, or its id since reused
+    // by another program) is cleared with its socket, as the X server itself clears a stale one; else the numbers run
+    // out on a machine where test runs have been stopped mid-way.
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return Answers(n);
+        try
+        {
+            if (LockHolder(n) is { } pid && File.Exists($"/proc/{pid}/comm")
+                && File.ReadAllText($"/proc/{pid}/comm").Trim() == "Xvfb") return true;
+            if (Answers(n)) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
     // The server of this number is this process: its lock file holds this process's id and it answers on its socket.
     private static bool Owns(Process xvfb, int n) => LockHolder(n) == xvfb.Id && Answers(n);
-
-    // A number is taken while its lock file names a live process or a server answers on its socket. The files of a
-    // server that was killed stay behind; a new server of that number clears them itself.
-    private static bool InUse(int n) => LockHolder(n) is { } pid && Directory.Exists($"/proc/{pid}") || Answers(n);
 
     private static int? LockHolder(int n)
     {
@@ -148,8 +166,8 @@ public static class DisplayServer
     }
 
     /// <summary>
-    /// Ends a server as a logout would, so that it takes its socket and lock file along (a killed one leaves them, and
-    /// its number stays out of use); one that does not end in a few seconds is killed.
+    /// Ends a server as a logout would, so that it takes its socket and lock file along (a killed one leaves them for
+    /// the next server of its number to clear); one that does not end in a few seconds is killed.
     /// </summary>
     public static void End(Process xvfb)
     {
