@@ -100,8 +100,7 @@ public partial class BotPlayer
                     {
                         quietSince = Played;
                         her = Nanny.LastKnown!.Value;
-                        if (Flat(her - Feet).Length() < (InCupboard ? FarToCross : FarEnough) || (InCupboard && HouseLayout.Hallway.Contains(her)))
-                            closeAt = Played;
+                        if (InCupboard ? InTheWay(null) : Flat(her - Feet).Length() < FarEnough) closeAt = Played;
                     }
                     // Out of hearing for a while, or heard only far off for longer: back to work.
                     if (Played - quietSince > 3f && Played - hiddenAt > 1.5f) break;

@@ -34,9 +34,13 @@ public sealed class EscapeBot : Bot
         {
             SawTheBars();
             ClearUpTheDirt("CribDirtHeap", "UnderBed", new Vector3(EscapeRoute.CribFront.X - 0.4f, 0f, EscapeRoute.CribFront.Z - 1.25f));
-            WaitToCross();
-            OutOfTheNursery();
-            ByTheCupboard();
+            Step("to the nursery door");
+            WalkTo(new Vector3(2.2f, 0f, 10.3f), new Vector3(NurseryDoorX, 0f, HallNorthZ + 1.55f));
+            PeekOut("NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ + 0.3f),
+                new Vector3(HallwayDoor.X, 0f, FrontDoorZ));
+            Step("into the hallway");
+            ThroughDoor("NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ - 1.3f));
+            ShutTheHallwayDoor();
             IntoTheBathroom();
             UpToTheVent();
             HideTheBolts();
@@ -69,6 +73,15 @@ public sealed class EscapeBot : Bot
         var bars = Engine.Find("CribBars")!;
         var sack = Engine.Find("Sack")!;
         Hold(bars, crib + new Vector3(0f, 0.45f, 0f), () => sack.GetComponent<Collider>()!.Enabled, 12f);
+    }
+
+    // Shut, the door across the hallway keeps her end of the house from seeing down to this one.
+    private void ShutTheHallwayDoor()
+    {
+        if (Engine.Find("HallDoor")?.GetComponent<Animator>() is not { } hall || (!hall.GetBool("Open1") && !hall.GetBool("Open2"))) return;
+        Step("to the door across the hallway");
+        WalkTo(new Vector3(HallwayDoor.X - 0.9f, 0f, FrontDoorZ));
+        ShutTheDoor("HallDoor", "Col1", new Vector3(HallwayDoor.X - 0.12f, 0.5f, FrontDoorZ));
     }
 
     private void IntoTheBathroom()
@@ -153,9 +166,10 @@ public sealed class EscapeBot : Bot
     {
         Step("out of the bathroom");
         WalkTo(new Vector3(BathroomDoorX, 0f, 8.3f));
-        WaitToCross();
+        PeekOut("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ + 0.3f),
+            new Vector3(HallCupboard.DoorX, 0f, HallNorthZ));
         ThroughDoor("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
-        ByTheCupboard();
+        ByTheCupboard(new Vector3(StorageDoorX, 0f, HallSouthZ));
         Step("along the hallway to the storage door");
         WalkTo(new Vector3(StorageDoorX, 0f, HallSouthZ + 1.4f));
         Step("into the storage room");
@@ -217,8 +231,14 @@ public sealed class EscapeBot : Bot
         WalkTo(new Vector3(DigWallX - 0.7f, 0f, z), new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
             new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
         Step("into the hallway and east");
-        WaitToCross();
-        ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ));
+        WaitToCross(new Vector3(EastX, 0f, FrontDoorZ));
+        ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ + 0.3f));
+        if (Engine.Find("HallDoor") != null)
+        {
+            Step("through the door across the hallway");
+            WalkTo(new Vector3(HallwayDoor.X - 0.9f, 0f, FrontDoorZ));
+            ThroughDoor("HallDoor", "Col1", new Vector3(HallwayDoor.X - 0.12f, 0.5f, FrontDoorZ), new Vector3(HallwayDoor.X + 1.3f, 0f, FrontDoorZ - 0.2f));
+        }
         WalkTo(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
     }
 

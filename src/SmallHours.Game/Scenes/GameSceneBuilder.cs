@@ -26,6 +26,7 @@ public static class GameSceneBuilder
         NightFlow.Build(engine, hud);
         Doors.Build(house.Transform);
         HallCupboard.Build(house.Transform);
+        HallwayDoor.Build(house.Transform);
         Breakables.Build(house.Transform);
         Safe.Build(house.Transform, hud.Transform);
         Ambience.Build(engine, house.Transform);
