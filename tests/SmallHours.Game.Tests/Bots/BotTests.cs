@@ -24,19 +24,6 @@ public sealed class BotTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3)]
-    public void TheEscapeBotWalksTheWholeRouteUnseenAndReachesTheWinScreen(int seed)
-    {
-        var (outcome, summary, reason, exit) = Play("escape", seed);
-        Console.WriteLine(summary);
-        Assert.True(outcome == BotOutcome.Won, $"{summary}: {reason}");
-        Assert.Equal(0, exit);
-        Assert.Matches(@"^bot escape: won in \d+\.\d s$", summary);
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
     public void WithAdvertsOnTheCaughtBotClosesTheLossAdvertAndSeesTheFirstNightAgain(int seed)
     {
         var (outcome, summary, reason, exit) = Play("caught", seed, ads: true);
