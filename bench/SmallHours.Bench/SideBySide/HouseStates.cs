@@ -94,18 +94,24 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
         });
     }
 
-    /// <summary>A trap knocked over just in front of her: a part lies outside its group's volume.</summary>
+    /// <summary>
+    /// A trap knocked over just in front of her (a part lies outside its group's volume); tried again a little later
+    /// should a wall or a shut door stand between her and the spot.
+    /// </summary>
     private static bool EnterTrapAlarm(Engine e)
     {
         Settle(e);
         var brain = Brain(e);
         var trap = e.FindObjectOfType<TrapSpawner>()!.SceneObject.GetComponentsInChildren<DamageObjectsRoot>()[0];
-        var t = brain.Transform;
-        trap.Transform.Position = t.Position + t.Forward * 2.5f;
-        e.Frame(Frame);
-        var part = trap.Objects[0].Transform;
-        part.Position += new Vector3(0f, 0f, 1f);
-        return RunUntil(e, 600, () => brain.TrapAlarmed);
+        for (var attempt = 0; attempt < 10 && !brain.TrapAlarmed; attempt++)
+        {
+            var t = brain.Transform;
+            trap.Transform.Position = t.Position + t.Forward * 2f;
+            e.Frame(Frame);
+            trap.Objects[0].Transform.Position += new Vector3(0f, 0f, 1f);
+            RunUntil(e, 60, () => brain.TrapAlarmed);
+        }
+        return brain.TrapAlarmed;
     }
 
     /// <summary>Adverts filling again mid-night, and an interstitial on screen over the paused house.</summary>

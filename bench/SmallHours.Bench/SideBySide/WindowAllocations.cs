@@ -17,12 +17,14 @@ internal static partial class WindowAllocations
     private const int Warm = 20;
     private const int Measured = 90;
 
-    public static void Run(int runs)
+    /// <summary>Prints the figure of every state; returns the states whose steady frames allocated.</summary>
+    public static List<string> Run(int runs)
     {
+        var over = new List<string>();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("# no display: the window allocation figures are left out");
-            return;
+            return over;
         }
         var self = typeof(WindowAllocations).Assembly.Location;
         var perState = new Dictionary<string, List<double>>();
@@ -46,9 +48,17 @@ internal static partial class WindowAllocations
             if (p.ExitCode != 0) Console.WriteLine($"# window allocation run {r + 1} ended with {p.ExitCode}: {err.Result.Split('\n').FirstOrDefault()}");
         }
         foreach (var state in HouseState.All)
-            if (perState.TryGetValue(state.Name, out var values))
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc window-{state.Name}: {(long)Math.Ceiling(Alternation.Median([.. values]))}"));
-            else Console.WriteLine($"# window-{state.Name}: not measured");
+        {
+            if (!perState.TryGetValue(state.Name, out var values))
+            {
+                Console.WriteLine($"# window-{state.Name}: not measured");
+                continue;
+            }
+            var bytes = (long)Math.Ceiling(Alternation.Median([.. values]));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc window-{state.Name}: {bytes}"));
+            if (bytes > 0) over.Add("window-" + state.Name);
+        }
+        return over;
     }
 
     /// <summary>One run in this process: opens the window, tours every state twice (the first pass warms), prints the second.</summary>

@@ -25,7 +25,7 @@ public sealed class AICharacterControl : Behaviour, ITriggerHandler
     public RoutineHandle? PlayerAlarmAgain;
 
     // Kept between arrivals at traps, so that clearing the markers allocates nothing.
-    private readonly List<SceneObject> _markers = new();
+    private readonly List<SceneObject> _markers = new(4);
     public SceneObject? Ending;
     public int WayIndex;
     public float WaitTimeMin = 2f;

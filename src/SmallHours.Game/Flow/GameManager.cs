@@ -9,6 +9,9 @@ namespace SmallHours.Game.Flow;
 /// <summary>The menus of a scene: tutorial, settings, pause, start, restart, back to the menu and quit.</summary>
 public sealed class GameManager : Behaviour
 {
+    // The short wait before a scene loads, made once: a restart then allocates no new wait.
+    private static readonly WaitSeconds LoadDelay = new(0.1f);
+
     public SceneObject? Loading;
     public SceneObject Settings = null!;
     public Text? CameraSens;
@@ -96,7 +99,7 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator startDelay()
     {
-        yield return new WaitSeconds(0.1f);
+        yield return LoadDelay;
         Scene.Load("GameScene");
     }
 
@@ -144,7 +147,7 @@ public sealed class GameManager : Behaviour
     private IEnumerator restartDelay()
     {
         // Scaled time: while an advert holds the time scale at 0, the reload waits for it.
-        yield return new WaitSeconds(0.1f);
+        yield return LoadDelay;
         Scene.Load(Scene.ActiveName);
     }
 

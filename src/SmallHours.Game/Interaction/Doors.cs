@@ -43,13 +43,16 @@ public sealed class Doors : Behaviour, ITriggerHandler
         if (forEnemy && other.SceneObject.Tag == "Enemy") OpenForHer(other.SceneObject);
     }
 
+    // Kept between her passes through the door, so that looking at its volumes allocates nothing.
+    private readonly List<Doors> _volumes = new(4);
+
     public void OnTriggerExit(Collider other)
     {
         if (!forEnemy || other.SceneObject.Tag != "Enemy") return;
         _herInside = false;
         // She shuts behind her only a door she opened, once she is clear of both its sides; a door left open
         // stays open.
-        var volumes = DoorParent.GetComponentsInChildren<Doors>();
+        var volumes = DoorParent.GetComponentsInChildren(_volumes);
         var opened = false;
         foreach (var v in volumes)
         {

@@ -201,6 +201,12 @@ public sealed partial class Animator : Behaviour
         var clips = c.Clips;
         _clips = new ClipBinding[clips.Count];
         for (var i = 0; i < clips.Count; i++) _clips[i] = BindClip(clips[i]);
+        // The clips' events call their operations by name: looked up now, their first call in play allocates nothing.
+        for (var i = 0; i < clips.Count; i++)
+        {
+            var events = clips[i].Events;
+            for (var k = 0; k < events.Count; k++) Engine.Messages.Prepare(SceneObject, events[k].Operation);
+        }
         return true;
     }
 

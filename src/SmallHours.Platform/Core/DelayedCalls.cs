@@ -24,6 +24,7 @@ public sealed class DelayedCalls
     internal void Schedule(Component owner, string method, float delay, float interval)
     {
         if (owner.Destroyed) return;
+        MessageDispatcher.Prepare(owner.GetType(), method);
         var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
         e.Owner = owner;
         e.Method = method;

@@ -36,6 +36,22 @@ public sealed class MessageDispatcher
         return any;
     }
 
+    /// <summary>
+    /// Looks the operation up on every component of the object ahead of its first call (at load, say), so that the
+    /// first call in play costs no reflection and no allocation.
+    /// </summary>
+    public void Prepare(SceneObject obj, string method)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++) Prepare(list[i].GetType(), method);
+    }
+
+    internal static void Prepare(Type type, string method)
+    {
+        lock (CacheLock)
+            if (!Cache.ContainsKey((type, method))) Cache[(type, method)] = Candidates(type, method);
+    }
+
     /// <summary>Calls one method by name on one component; returns whether it exists.</summary>
     public bool Call(Component target, string method, object? argument, bool logMissing)
     {
