@@ -20,7 +20,7 @@ public partial class BotPlayer
     /// </summary>
     protected bool WaryInTheHallway { get; set; }
 
-    private bool ExposedInTheHallway(Vector3 her) => Hallway.Contains(Feet) && (InOurHallway(her) || Flat(her - Feet).Length() < NearThroughAWall);
+    private bool ExposedInTheHallway(Vector3 her) => Hallway.Contains(Feet) && (Hallway.Contains(her) || Flat(her - Feet).Length() < NearThroughAWall);
 
     /// <summary>Whether the child is in the hallway's cupboard.</summary>
     protected bool InCupboard => Feet.Z > HallNorthZ && Feet.X > Nursery.X1 && Feet.X < HallCupboard.SideX;
@@ -61,17 +61,15 @@ public partial class BotPlayer
 
     // She could meet the child on its way: in the hallway, close by, or by where it goes.
     private bool InTheWay(Vector3? toward) =>
-        Nanny.Noticed && (Nanny.LastKnown is not { } her || InOurHallway(her) || Flat(her - Feet).Length() < NearThroughAWall
+        Nanny.Noticed && (Nanny.LastKnown is not { } her || Hallway.Contains(her) || Flat(her - Feet).Length() < NearThroughAWall
                           || (toward is { } goal && Flat(her - goal).Length() < FarEnough));
 
-    // Whether she is in the child's stretch of the hallway: on its side of the door across it, or anywhere in it
-    // while that door stands open.
-    private bool InOurHallway(Vector3 her)
+    // How near she may come before the child hides: in the same room, near; beyond a wall, nearer still.
+    private float CloseTo(Vector3 her)
     {
-        if (!Hallway.Contains(her)) return false;
-        if (Engine.Find("HallDoor")?.GetComponent<Platform.Animation.Animator>() is not { } door || door.GetBool("Open1") || door.GetBool("Open2"))
-            return true;
-        return her.X < HallwayDoor.X == Feet.X < HallwayDoor.X;
+        var mine = Array.FindIndex(Rooms, r => r.Contains(Feet));
+        var hers = Array.FindIndex(Rooms, r => r.Contains(her));
+        return mine >= 0 && mine == hers ? 6f : NearThroughAWall;
     }
 
     // Heard this near through a wall she may step out in front of the child at any moment.
@@ -104,7 +102,7 @@ public partial class BotPlayer
                 {
                     TurnToward(end, pitch: 0f);
                     Frame();
-                    seen |= Nanny.InView && Nanny.LastKnown is { } her && InOurHallway(her);
+                    seen |= Nanny.InView && Nanny.LastKnown is { } her && Hallway.Contains(her);
                 }
             }
             if (!seen && !InTheWay(toward)) return;
@@ -140,8 +138,15 @@ public partial class BotPlayer
             WaitToCross(then);
             Step("out of the hallway cupboard");
             WalkTo(HallCupboard.Corner);
-            if (Shut()) Press(inside, CupboardPressInside);
-            Wait(Scenes.House.Doors.SwingTime + 0.2f);
+            var hinge = door.Transform.FindChild("Hinge")!;
+            float Swing() => MathF.Abs(Platform.Core.Rotation.Wrap180(hinge.LocalEulerAngles.Y));
+            if (Swing() < Scenes.House.Doors.OpenAngle - 5f)
+            {
+                // A door still swinging shut finishes first; then it opens, and the child waits for the full swing.
+                Until(() => Shut() && Swing() < 1f, null, 3f, "the cupboard door shutting");
+                Press(inside, CupboardPressInside);
+                Until(() => Swing() > Scenes.House.Doors.OpenAngle - 5f, null, 3f, "the cupboard door opening");
+            }
             if (!InTheWay(then))
             {
                 WalkTo(CupboardFront);

@@ -44,7 +44,8 @@ public partial class BotPlayer
 
     private bool InDanger() =>
         Nanny.Noticed && Nanny.LastKnown is { } her
-                      && (Flat(her - Feet).Length() < CloseBy || (Flat(her - Feet).Length() < SightRange && Open(her, Feet))
+                      && (Flat(her - Feet).Length() < (WaryInTheHallway ? CloseTo(her) : CloseBy)
+                          || (Flat(her - Feet).Length() < SightRange && Open(her, Feet))
                           || (WaryInTheHallway && ExposedInTheHallway(her)));
 
     private const float CloseBy = 6f;
@@ -72,12 +73,18 @@ public partial class BotPlayer
                 if (InCupboard)
                 {
                 }
+                else if ((WaryInTheHallway ? WayBackIntoARoom(her) : null) is { } backIn)
+                {
+                    TryWalkTo(backIn);
+                    back.Add(here);
+                    back.AddRange(backIn.SkipLast(1));
+                }
                 else if (IntoTheCupboard(her))
                 {
                     back.Add(here);
                     cupboard = true;
                 }
-                else if (WayToSafety(her) is { } way)
+                else if (((WaryInTheHallway ? WayToAHideaway(her) : null) ?? WayToSafety(her)) is { } way)
                 {
                     TryWalkTo(way);
                     back.Add(here);

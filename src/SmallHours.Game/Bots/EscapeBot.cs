@@ -36,11 +36,10 @@ public sealed class EscapeBot : Bot
             ClearUpTheDirt("CribDirtHeap", "UnderBed", new Vector3(EscapeRoute.CribFront.X - 0.4f, 0f, EscapeRoute.CribFront.Z - 1.25f));
             Step("to the nursery door");
             WalkTo(new Vector3(2.2f, 0f, 10.3f), new Vector3(NurseryDoorX, 0f, HallNorthZ + 1.55f));
-            PeekOut("NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ + 0.3f),
-                new Vector3(HallwayDoor.X, 0f, FrontDoorZ));
+            PeekOut("NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ - 0.25f),
+                new Vector3(BathroomDoorX, 0f, HallNorthZ));
             Step("into the hallway");
             ThroughDoor("NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ - 1.3f));
-            ShutTheHallwayDoor();
             IntoTheBathroom();
             UpToTheVent();
             HideTheBolts();
@@ -73,15 +72,6 @@ public sealed class EscapeBot : Bot
         var bars = Engine.Find("CribBars")!;
         var sack = Engine.Find("Sack")!;
         Hold(bars, crib + new Vector3(0f, 0.45f, 0f), () => sack.GetComponent<Collider>()!.Enabled, 12f);
-    }
-
-    // Shut, the door across the hallway keeps her end of the house from seeing down to this one.
-    private void ShutTheHallwayDoor()
-    {
-        if (Engine.Find("HallDoor")?.GetComponent<Animator>() is not { } hall || (!hall.GetBool("Open1") && !hall.GetBool("Open2"))) return;
-        Step("to the door across the hallway");
-        WalkTo(new Vector3(HallwayDoor.X - 0.9f, 0f, FrontDoorZ));
-        ShutTheDoor("HallDoor", "Col1", new Vector3(HallwayDoor.X - 0.12f, 0.5f, FrontDoorZ));
     }
 
     private void IntoTheBathroom()
@@ -166,12 +156,13 @@ public sealed class EscapeBot : Bot
     {
         Step("out of the bathroom");
         WalkTo(new Vector3(BathroomDoorX, 0f, 8.3f));
-        PeekOut("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ + 0.3f),
+        PeekOut("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 0.25f),
             new Vector3(HallCupboard.DoorX, 0f, HallNorthZ));
         ThroughDoor("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
         ByTheCupboard(new Vector3(StorageDoorX, 0f, HallSouthZ));
         Step("along the hallway to the storage door");
-        WalkTo(new Vector3(StorageDoorX, 0f, HallSouthZ + 1.4f));
+        // Along the hallway's south half: the nursery door left open into the hallway stands across the north half.
+        WalkTo(new Vector3(NurseryDoorX, 0f, HallSouthZ + 0.95f), new Vector3(StorageDoorX, 0f, HallSouthZ + 1.05f));
         Step("into the storage room");
         ThroughDoor("StorageDoor", "Col1", new Vector3(StorageDoorX, 0.5f, HallSouthZ + 0.45f), new Vector3(StorageDoorX, 0f, HallSouthZ - 0.8f),
             new Vector3(StorageDoorX, 0f, HallSouthZ - 1.4f));
@@ -233,12 +224,6 @@ public sealed class EscapeBot : Bot
         Step("into the hallway and east");
         WaitToCross(new Vector3(EastX, 0f, FrontDoorZ));
         ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ + 0.3f));
-        if (Engine.Find("HallDoor") != null)
-        {
-            Step("through the door across the hallway");
-            WalkTo(new Vector3(HallwayDoor.X - 0.9f, 0f, FrontDoorZ));
-            ThroughDoor("HallDoor", "Col1", new Vector3(HallwayDoor.X - 0.12f, 0.5f, FrontDoorZ), new Vector3(HallwayDoor.X + 1.3f, 0f, FrontDoorZ - 0.2f));
-        }
         WalkTo(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
     }
 

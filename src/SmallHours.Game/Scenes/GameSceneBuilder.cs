@@ -26,7 +26,6 @@ public static class GameSceneBuilder
         NightFlow.Build(engine, hud);
         Doors.Build(house.Transform);
         HallCupboard.Build(house.Transform);
-        HallwayDoor.Build(house.Transform);
         Breakables.Build(house.Transform);
         Safe.Build(house.Transform, hud.Transform);
         Ambience.Build(engine, house.Transform);

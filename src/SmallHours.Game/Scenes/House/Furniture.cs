@@ -8,9 +8,6 @@ namespace SmallHours.Game.Scenes.House;
 /// <summary>Furniture of every room: solid boxes the child walks around, hides behind and climbs on.</summary>
 public static class Furniture
 {
-    /// <summary>The nursery's toy cupboard (its foot centre), against the west wall by the foot of the bed.</summary>
-    public static readonly Vector3 ToyCupboard = new(0.44f, 0f, 8.9f);
-
     /// <summary>A table: a top on four legs, so there is room beneath it.</summary>
     public static SceneObject Table(Transform parent, string name, Vector3 footCenter, Vector3 size, Color color, float top = 0.05f)
     {
@@ -62,10 +59,6 @@ public static class Furniture
         OpenWardrobe(f, "Wardrobe", new Vector3(5.55f, 0, 8.2f), new Vector3(0.7f, 2.0f, 1.2f), Palette.Wood);
         Shape(f, "Rug", MeshShape.Plane, new Vector3(3f, 0.005f, 9.6f), new Vector3(2.2f, 1f, 1.6f), Palette.Rug);
         Block(f, "Dresser", new Vector3(0.35f, 0, 8.0f), new Vector3(0.6f, 0.9f, 1.1f), Palette.DarkWood);
-        // The toy cupboard between the dresser and the foot of the bed, its open end toward the bed: the far side of
-        // the room from the door has a place to stand out of sight too.
-        OpenWardrobe(f, "ToyCupboard", ToyCupboard, new Vector3(0.7f, 1.4f, 0.6f), Color.FromHex("#7a8fb0"))
-            .Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
     }
 
     /// <summary>

@@ -16,8 +16,7 @@ public static class Waypoints
         ("Nursery", 3.0f, 9.6f), ("Nursery", 4.8f, 10.3f), ("Nursery", 2.4f, 7.8f),
         ("Bathroom", 8.0f, 9.0f), ("Bathroom", 8.6f, 10.5f),
         ("Kitchen", 12.6f, 8.0f), ("Kitchen", 15.8f, 10.6f), ("Kitchen", 17.3f, 9.6f),
-        // The hallway is where she passes between rooms anyway: she stops only at its far end and by the console table.
-        ("Hallway", 11.5f, 5.75f), ("Hallway", 17.0f, 6.2f),
+        ("Hallway", 1.8f, 5.75f), ("Hallway", 6.5f, 5.75f), ("Hallway", 11.5f, 5.75f), ("Hallway", 17.0f, 6.2f),
         ("Storage", 2.5f, 2.2f), ("Storage", 4.6f, 3.2f),
         ("LivingRoom", 10.0f, 1.6f), ("LivingRoom", 8.0f, 3.4f),
         ("NannyRoom", 14.4f, 1.8f), ("NannyRoom", 17.2f, 3.9f),
