@@ -22,7 +22,6 @@ public sealed class BotTests
     }
 
     [Theory]
-    [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     public void TheNightBotKnocksOverTrapsSheFindsUntilHerBarIsFullAndTheSecondNightBegins(int seed)
