@@ -105,24 +105,8 @@ public partial class BotPlayer
         if (Played > TimeLimit) throw new BotGaveUp($"still playing after {TimeLimit:0} s");
         Nanny.Look(this);
         TraceFrame();
-        TakeBackTheLook();
         AfterFrame();
     }
-
-    // A click into the view, pressed in one frame and let go in the next: (where, pressed) per frame still to come.
-    private readonly Queue<(Vector2 At, bool Down)> _clicks = [];
-
-    // Something freed the cursor during play (an advert's countdown, say): a click into the view takes the look
-    // back, as a player does.
-    private void TakeBackTheLook()
-    {
-        if (_clicks.Count > 0 || Engine.Input.CursorLocked || Engine.InputModes.PointerNeeded || !Shows("Controls")) return;
-        if (Engine.FindObjectOfType<Rotation_Panel>() is not { SceneObject.ActiveInHierarchy: true } view) return;
-        var at = Centre(view.SceneObject);
-        _clicks.Enqueue((at, true));
-        _clicks.Enqueue((at, false));
-    }
-
 
     public void Wait(float seconds)
     {
@@ -169,17 +153,28 @@ public partial class BotPlayer
         foreach (var id in _fingers.Keys.ToList()) _fingers[id] = (_fingers[id].At, false);
     }
 
+    // A click into the view under way: pressed in one turn, let go in the next.
+    private int _click;
+
+    /// <summary>Clicks the mouse into the middle of the view, as a player does to take the mouse-look back.</summary>
+    protected void ClickIntoTheView()
+    {
+        if (_click == 0) _click = 1;
+    }
+
     internal void ApplyInput()
     {
         var input = Engine.Input;
+        if (_click > 0 && Engine.FindWithTag("GameManager")?.GetComponent<UiRect>() is { } screen)
+        {
+            var r = screen.ScreenRect;
+            input.SetMousePosition(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+            input.SetMouseButton(MouseButton.Primary, _click == 1);
+            _click = _click == 1 ? 2 : 0;
+        }
         foreach (var (key, down) in _keys) input.SetKey(key, down);
         foreach (var (id, f) in _fingers) input.SetFinger(id, f.At, f.Down);
         if (_mouse != Vector2.Zero) input.AddMouseDelta(_mouse);
-        if (_clicks.TryDequeue(out var click))
-        {
-            input.SetMousePosition(click.At);
-            input.SetMouseButton(MouseButton.Primary, click.Down);
-        }
         _mouse = Vector2.Zero;
         // Keys and fingers let go are written once more, then forgotten.
         foreach (var key in _keys.Where(k => !k.Value).Select(k => k.Key).ToList()) _keys.Remove(key);
