@@ -20,7 +20,7 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
 
     public static readonly HouseState[] All =
     [
-        new("patrol", e => Settle(e) && !Brain(e).PlayerChased, e => !Brain(e).PlayerChased && !Brain(e).TrapAlarmed),
+        new("patrol", EnterPatrol, e => !Brain(e).PlayerChased && !Brain(e).TrapAlarmed),
         new("chase", EnterChase, e => Brain(e).PlayerChased && !Lose(e).Catched),
         new("caught", e => EnterChase(e) && RunUntil(e, 900, () => Lose(e).Catched), e => Lose(e).Catched && !Lose(e).LoseScreen.ActiveSelf),
         new("lose-screen", e => EnterChase(e) && RunUntil(e, 1800, () => Lose(e).LoseScreen.ActiveSelf), e => Lose(e).LoseScreen.ActiveSelf),
@@ -77,6 +77,17 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
             e.Frame(Frame);
         }
         return done();
+    }
+
+    /// <summary>
+    /// Her rounds with her whole fan of sight cast, as the frame benchmarks have them: a sighting of the child sets
+    /// nothing off, so the state lasts however the child stands (in the window the pointer may turn his view).
+    /// </summary>
+    private static bool EnterPatrol(Engine e)
+    {
+        SteadyPlay.Unseen(e);
+        Settle(e);
+        return !Brain(e).PlayerChased;
     }
 
     /// <summary>Her sight armed and the child standing in her view a few metres ahead: she sets off after him.</summary>
