@@ -32,27 +32,13 @@ public static class DisplayServer
 
     private static string StartXvfb()
     {
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
-        // -displayfd: Xvfb picks a free display itself and prints its number once it accepts clients.
-        var start = new ProcessStartInfo(xvfb)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        var read = process.StandardOutput.ReadLineAsync();
-        if (!read.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(read.Result))
-        {
-            process.Kill();
-            throw new InvalidOperationException("Xvfb did not report a display within 15 s.");
-        }
+        // A number of its own, proven by the lock file, as the private displays get theirs. Not -displayfd: two such
+        // servers starting at once (test runs side by side on one machine) can both end up with the same number, the
+        // later one taking over the socket; when that one ends, the display is gone under the first one's windows.
+        var (process, display) = StartPrivate();
         s_xvfb = process;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        return ":" + read.Result.Trim();
+        return display;
     }
 
     /// <summary>
@@ -74,11 +60,7 @@ public static class DisplayServer
 
         public void Dispose()
         {
-            if (!xvfb.HasExited)
-            {
-                xvfb.Kill();
-                xvfb.WaitForExit(5000);
-            }
+            End(xvfb);
             xvfb.Dispose();
         }
     }
@@ -143,9 +125,25 @@ public static class DisplayServer
     {
         var p = s_xvfb;
         s_xvfb = null;
-        if (p == null || p.HasExited) return;
-        p.Kill();
-        p.WaitForExit(5000);
+        if (p != null) End(p);
+    }
+
+    /// <summary>
+    /// Ends a server as a logout would, so that it takes its socket and lock file along (a killed one leaves them, and
+    /// its number stays out of use); one that does not end in a few seconds is killed.
+    /// </summary>
+    public static void End(Process xvfb)
+    {
+        if (xvfb.HasExited) return;
+        try
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", xvfb.Id.ToString()]) { UseShellExecute = false });
+            kill?.WaitForExit(5000);
+        }
+        catch (System.ComponentModel.Win32Exception) { }
+        if (xvfb.WaitForExit(5000)) return;
+        xvfb.Kill();
+        xvfb.WaitForExit(5000);
     }
 
     /// <summary>The full path of a program on $PATH, or null.</summary>

@@ -11,8 +11,9 @@ public sealed partial class FaultRecordWindowTests
         // The demo's music box has no tune: the child's scream makes it fault.
         using var game = PlayedWindow.Start("GameScene", ("SMALLHOURS_DEMO", "fault"));
         game.WaitFor("Night 1 begins.");
-        game.Press("space", "[error] NullReferenceException in UntunedMusicBox");
-        game.WaitFor("The run so far is kept in ");
+        // The fault goes to the error stream and the note of the kept run to the output: they may come in either order.
+        game.Press("space", "The run so far is kept in ");
+        game.WaitForAnywhere("[error] NullReferenceException in UntunedMusicBox");
         var kept = Kept().Match(game.Output);
         Assert.True(kept.Success, "the log does not say where the run was kept\n" + game.Output);
         var (path, end) = (kept.Groups[1].Value, kept.Groups[2].Value);

@@ -88,6 +88,23 @@ internal sealed class PlayedWindow : IDisposable
     /// <summary>Waits until the game prints a line containing the text, after the lines already waited for.</summary>
     public void WaitFor(string text) => Assert.True(TryWaitFor(text, StepTimeout), $"The game never said \"{text}\".\n{Output}");
 
+    /// <summary>
+    /// Waits until the game has printed a line containing the text anywhere so far, for a line of the other stream
+    /// (errors and the rest come through two pipes, and their order against each other is not kept).
+    /// </summary>
+    public void WaitForAnywhere(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < StepTimeout)
+        {
+            lock (_lines)
+                if (_lines.Any(l => l.Contains(text, StringComparison.Ordinal))) return;
+            if (_game.HasExited) break;
+            Thread.Sleep(50);
+        }
+        lock (_lines) Assert.True(_lines.Any(l => l.Contains(text, StringComparison.Ordinal)), $"The game never said \"{text}\".\n{Output}");
+    }
+
     private bool TryWaitFor(string text, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
