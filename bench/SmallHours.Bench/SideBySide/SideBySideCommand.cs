@@ -33,12 +33,18 @@ internal static class SideBySideCommand
             var count = Array.IndexOf(args, "--frames") is var k and >= 0 && k + 1 < args.Length && int.TryParse(args[k + 1], out var c) ? c : 300;
             return BareReplay.Run(demo, 60, count);
         }
+        var spin = Array.IndexOf(args, "--spin");
+        if (spin >= 0 && spin + 1 < args.Length && int.TryParse(args[spin + 1], out var seconds)) return Spin(seconds, args.Contains("--crowded"));
         var why = args.Contains("--alloc-types");
         var frames = 300;
         for (var i = 0; i < args.Length - 1; i++)
             if (args[i] == "--alloc-frames" && int.TryParse(args[i + 1], out var f) && f > 0) frames = f;
+        var warm = 4.0;
+        for (var i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--warm-up" && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var w) && w >= 0) warm = w;
         if (!args.Contains("--alloc-only"))
         {
+            WarmUp(warm);
             Physics(rounds);
             Traps(rounds);
         }
@@ -55,6 +61,47 @@ internal static class SideBySideCommand
         }
         if (!args.Contains("--alloc-only")) WindowFigures.Run(Math.Max(3, rounds / 3));
         return 0;
+    }
+
+    /// <summary>Steady headless frames for a while, for a profiler to watch.</summary>
+    private static int Spin(int seconds, bool crowded)
+    {
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + seconds * System.Diagnostics.Stopwatch.Frequency;
+        var frames = 0;
+        var spent = 0L;
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            using var engine = crowded ? Crowded() : BenchGame.StartGameScene();
+            engine.Run(crowded ? 230 : 480);
+            var f0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (var i = 0; i < 400; i++) engine.Frame(Frame);
+            spent += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
+            frames += 400;
+        }
+        Console.WriteLine($"# {frames} frames, {spent * 1e6 / System.Diagnostics.Stopwatch.Frequency / frames:0.0} µs each");
+        return 0;
+    }
+
+    /// <summary>
+    /// The runtime first runs code unoptimised and swaps in optimised code once it has run a while; a night lasts
+    /// minutes, so the figures are of the optimised code: a throwaway house (with a bare world of its bodies) plays
+    /// for a few seconds before anything is timed.
+    /// </summary>
+    private static void WarmUp(double seconds)
+    {
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            using var engine = BenchGame.StartGameScene();
+            var world = engine.GetSystem<PhysicsWorld>();
+            var bare = new BareJitterWorld(world, Tick);
+            for (var i = 0; i < 900 && System.Diagnostics.Stopwatch.GetTimestamp() < until; i++)
+            {
+                engine.Frame(Frame);
+                Step(world);
+                bare.Tick();
+            }
+        }
     }
 
     private static void Physics(int rounds)
@@ -98,12 +145,31 @@ internal static class SideBySideCommand
         world.PhysicsStep(Tick);
     }
 
-    /// <summary>The house as built against the house with three more copies of every trap, 0.8 m apart.</summary>
+    /// <summary>
+    /// The house as built against the house with three more copies of every trap, 0.8 m apart. The two play the
+    /// same night frame for frame until she catches the child, and differently after (one shows the loss, the
+    /// other goes on), so each round starts both afresh and times the same stretch of her patrol in turns.
+    /// </summary>
     private static void Traps(int rounds)
     {
-        using var built = BenchGame.StartGameScene();
-        built.Run(240);
-        using var crowded = BenchGame.StartGameScene();
+        var ratios = new double[rounds];
+        for (var r = 0; r < rounds; r++)
+        {
+            using var built = BenchGame.StartGameScene();
+            built.Run(240);
+            using var crowded = Crowded();
+            crowded.Run(230);
+            ratios[r] = r % 2 == 0
+                ? Alternation.MedianRatio(1, 300, () => crowded.Frame(Frame), () => built.Frame(Frame))
+                : 1.0 / Alternation.MedianRatio(1, 300, () => built.Frame(Frame), () => crowded.Frame(Frame));
+        }
+        Print("ratio", "traps-x4", Alternation.Median(ratios));
+    }
+
+    /// <summary>The house with three more copies of every trap, 0.8 m apart, ten frames in.</summary>
+    private static Engine Crowded()
+    {
+        var crowded = BenchGame.StartGameScene();
         crowded.Run(10);
         var spawner = crowded.FindObjectOfType<TrapSpawner>()!;
         var traps = spawner.SceneObject.GetComponentsInChildren<DamageObjectsRoot>();
@@ -116,8 +182,7 @@ internal static class SideBySideCommand
                 copy.Transform.SetParent(spawner.Transform, keepWorldPose: true);
             }
         }
-        crowded.Run(230);
-        Print("ratio", "traps-x4", Alternation.MedianRatio(rounds, 300, () => crowded.Frame(Frame), () => built.Frame(Frame)));
+        return crowded;
     }
 
     /// <summary>Prints the figure of every state; returns the states whose steady frames allocated.</summary>

@@ -30,6 +30,20 @@ public sealed class EnemyVision : Behaviour
     /// <summary>How many rays the last frame tick cast; a sighting ends the scan early.</summary>
     public int RaysCast { get; private set; }
 
+    /// <summary>
+    /// Boxes around everything a ray of hers can act on this frame: the child's colliders and the parts of broken
+    /// traps she has not checked. A ray whose nearest hit is anything else does nothing, so a ray that passes by
+    /// every box is not traced through the house at all.
+    /// </summary>
+    private readonly List<Bounds> _targets = [];
+
+    private readonly List<Collider> _watched = [];
+    private int _watchedStamp = -1;
+    private int _watchedMask;
+
+    /// <summary>A collider's box is widened by this much against rounding in the ray test that finds its surface.</summary>
+    private const float TargetMargin = 0.02f;
+
     private AICharacterControl Brain => GetComponent<AICharacterControl>()!;
 
     protected override void Start() => GameManager = Engine.FindWithTag("GameManager");
@@ -38,13 +52,17 @@ public sealed class EnemyVision : Behaviour
     {
         RaysCast = 0;
         var mask = ~IgnoreRaycast;
+        FindTargets(mask);
         for (var i = 0; i < Rays.Count; i++)
         {
             See = false;
             var eye = Rays[i].Transform;
             RaysCast++;
+            var from = eye.Position;
+            var dir = eye.Forward;
+            if (!Aims(from, dir)) continue;
             // Trigger volumes are air to her eyes: a doorway's, a room's or a passage's volume never hides the child.
-            if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, Range, mask, TriggerInteraction.Ignore)) continue;
+            if (!Physics.Raycast(from, dir, out var hit, Range, mask, TriggerInteraction.Ignore)) continue;
             var seen = hit.SceneObject;
             if (seen.Tag == "Player")
             {
@@ -61,6 +79,52 @@ public sealed class EnemyVision : Behaviour
             NoticeTrap(seen, root);
             return;
         }
+    }
+
+    /// <summary>The boxes of what her rays can act on, from the colliders found when the scene last changed.</summary>
+    private void FindTargets(int mask)
+    {
+        if (_watchedStamp != Engine.StructureStamp || _watchedMask != mask) Watch(mask);
+        _targets.Clear();
+        foreach (var c in _watched)
+        {
+            var b = c.Bounds;
+            _targets.Add(new Bounds(b.Center, b.Size + new Vector3(2f * TargetMargin)));
+        }
+    }
+
+    /// <summary>
+    /// The solid colliders on her layers that her sight acts on: tagged "Player", or parts of a broken trap she has
+    /// not checked (a part outside any group is traced and handled as any other hit). Looked for again only when the
+    /// scene's stamp moves: objects gain or lose components, tags, layers or parents, colliders come, go or change
+    /// shape, or a trap crashes or is checked.
+    /// </summary>
+    private void Watch(int mask)
+    {
+        _watched.Clear();
+        var colliders = Engine.GetSystem<PhysicsWorld>().Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var o = c.SceneObject;
+            if (c.IsTrigger || !Layers.Contains(mask, o.Layer)) continue;
+            if (o.Tag == "Player" || (o.GetComponent<DamageObjectPart>() != null && MayNotice(o))) _watched.Add(c);
+        }
+        _watchedStamp = Engine.StructureStamp;
+        _watchedMask = mask;
+    }
+
+    private static bool MayNotice(SceneObject part)
+    {
+        var root = part.Transform.Parent?.SceneObject.GetComponent<DamageObjectsRoot>();
+        return root == null || (root.Crashed && !root.Checked);
+    }
+
+    private bool Aims(Vector3 from, Vector3 dir)
+    {
+        foreach (var b in _targets)
+            if (b.IntersectsRay(from, dir, Range)) return true;
+        return false;
     }
 
     public void PlayerSpotted()

@@ -320,8 +320,22 @@ public sealed partial class Engine : IDisposable
 
     internal void OnObjectCreated(SceneObject obj) => _roots.Add(obj);
 
+    /// <summary>
+    /// Goes up whenever an object gains or loses a component, a tag, a layer or a parent, a collider joins or leaves
+    /// the physics world or changes shape, or a script says its state changed: a cache of what the scene holds
+    /// stays good while the stamp stays the same.
+    /// </summary>
+    public int StructureStamp { get; private set; }
+
+    /// <summary>Raises <see cref="StructureStamp"/>: for a script whose state such caches depend on, when it changes.</summary>
+    public void StructureChanged() => StructureStamp++;
+
+    /// <summary>Watched transforms whose pose changed since the physics world last took the list (each once).</summary>
+    internal readonly List<Transform> MovedWatched = new();
+
     internal void OnParentChanged(SceneObject obj, bool wasRoot)
     {
+        StructureStamp++;
         var isRoot = obj.Transform.Parent == null;
         if (wasRoot && !isRoot) _roots.Remove(obj);
         else if (!wasRoot && isRoot && !obj.IsDestroyed) _roots.Add(obj);
@@ -329,6 +343,7 @@ public sealed partial class Engine : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        StructureStamp++;
         c.CreationIndex = _nextCreationIndex++;
         _liveComponents.Add(c);
         var info = LifecycleInfo.Of(c.GetType());
@@ -502,6 +517,7 @@ public sealed partial class Engine : IDisposable
             catch (Exception e) { ReportFault(c, "destroy", e); }
         }
         c.Destroyed = true;
+        StructureStamp++;
         _tickersDirty = true;
         if (detach) c.SceneObject.ComponentList.Remove(c);
     }

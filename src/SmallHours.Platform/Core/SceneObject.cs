@@ -5,6 +5,8 @@ public sealed class SceneObject
 {
     internal readonly List<Component> ComponentList = new();
     private bool _activeSelf = true;
+    private string _tag = "Untagged";
+    private int _layer;
 
     /// <summary>Creates an object in the running engine, under a parent or at the root.</summary>
     public SceneObject(string name, Transform? parent = null) : this(Engine.Current, name, parent) { }
@@ -27,10 +29,28 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>The object's tag ("Untagged" by default).</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            Engine.StructureChanged();
+        }
+    }
 
     /// <summary>The object's layer index in the layer table.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Engine.StructureChanged();
+        }
+    }
 
     /// <summary>The transform of this object.</summary>
     public Transform Transform { get; }

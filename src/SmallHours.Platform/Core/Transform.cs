@@ -31,6 +31,16 @@ public sealed class Transform
     /// <summary>Grows whenever the world pose of this transform may have changed.</summary>
     public int ChangeStamp { get; private set; }
 
+    /// <summary>
+    /// How many things keep a copy of this pose (bodies and colliders of the physics world): while any do, a change
+    /// puts the transform on the engine's list of watched transforms that moved, so they need not look at every
+    /// transform to find the few that did.
+    /// </summary>
+    internal int Watchers;
+
+    /// <summary>True while the transform is on the engine's list of watched transforms that moved.</summary>
+    internal bool WatchQueued;
+
     /// <summary>The object's name (a shortcut).</summary>
     public string Name => SceneObject.Name;
 
@@ -284,6 +294,11 @@ public sealed class Transform
     private void MarkDirty()
     {
         ChangeStamp++;
+        if (Watchers > 0 && !WatchQueued)
+        {
+            WatchQueued = true;
+            SceneObject.Engine.MovedWatched.Add(this);
+        }
         if (_dirty) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();

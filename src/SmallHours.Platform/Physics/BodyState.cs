@@ -9,6 +9,10 @@ internal sealed class BodyState
     public Jitter2.Dynamics.RigidBody? Body;
     public readonly List<Collider> Colliders = new();
     public int Stamp = int.MinValue;
+    /// <summary>Bodies are synced and written back in the order they joined the world.</summary>
+    public int Order;
+    /// <summary>The physics tick that last put the body on a sync list, so it goes there once.</summary>
+    public int SyncTick = int.MinValue;
     public bool KinematicMoving;
     public Vector3 KinematicTarget;
     public Quaternion KinematicTargetRotation = Quaternion.Identity;

@@ -12,6 +12,8 @@ internal sealed class ColliderState
     public bool OwnsBody;
     public int Id;
     public int Stamp = int.MinValue;
+    /// <summary>The physics tick that last put the collider on the sync list, so it goes there once.</summary>
+    public int SyncTick = int.MinValue;
     public Vector3 Scale;
     public Vector3 LocalPosition;
     public Quaternion LocalRotation = Quaternion.Identity;

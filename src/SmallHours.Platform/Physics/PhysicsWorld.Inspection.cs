@@ -4,6 +4,9 @@ namespace SmallHours.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Every collider in the world (controllers included), in the order they joined; index it to walk it without allocating.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
     /// <summary>The Jitter world inside, for measuring it against a bare one built from the same bodies.</summary>
     internal World JitterWorld => _world;
 

@@ -22,10 +22,16 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
+    private readonly List<CharacterController> _controllers = new();
+    private readonly List<RigidBody> _syncBodies = new();
+    private readonly List<Collider> _syncColliders = new();
+    /// <summary>Kinematic bodies given a velocity for the coming (or last) step, so they reach their new pose.</summary>
+    private readonly List<RigidBody> _kinematicMovers = new();
     private readonly uint[] _collides = new uint[Layers.Count];
     private World _world = null!;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextId;
+    private int _nextBodyOrder;
 
     /// <summary>Creates an empty world; the engine makes one through <c>GetSystem</c>.</summary>
     public PhysicsWorld()
@@ -143,6 +149,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c.State.World = this;
         c.State.Id = ++_nextId;
         _colliders.Add(c);
+        if (c is CharacterController cc) _controllers.Add(cc);
+        c.Transform.Watchers++;
+        Engine.StructureChanged();
         Attach(c, c is CharacterController ? null : FindBodyFor(c.Transform));
     }
 
@@ -152,6 +161,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var rbObject = c.State.RigidBody?.SceneObject;
         Detach(c);
         _colliders.Remove(c);
+        if (c is CharacterController cc) _controllers.Remove(cc);
+        c.Transform.Watchers--;
+        Engine.StructureChanged();
         QueueLeaves(c, rbObject);
         c.State.Clear();
     }
@@ -162,6 +174,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var rb = c.State.RigidBody;
         Detach(c);
         Attach(c, c is CharacterController ? null : rb);
+        Engine.StructureChanged();
     }
 
     internal void AddBody(RigidBody rb)
@@ -169,6 +182,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var st = rb.State;
         if (st.World != null) return;
         st.World = this;
+        st.Order = ++_nextBodyOrder;
+        rb.Transform.Watchers++;
         var body = _world.CreateRigidBody();
         st.Body = body;
         body.Tag = rb;
@@ -207,6 +222,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var colliders = st.Colliders.ToArray();
         foreach (var c in colliders) Detach(c);
         _bodies.Remove(rb);
+        rb.Transform.Watchers--;
         body.BeginCollide -= _onBeginCollide;
         _world.Remove(body);
         st.Body = null;
@@ -356,17 +372,64 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         rotation = t.Rotation;
     }
 
+    /// <summary>
+    /// Brings the bodies and colliders whose transforms moved since the last tick into the world, in the order they
+    /// joined it (so trigger pairs are looked for in the same order every run), with the kinematic bodies carried
+    /// through the last step (they are stopped now) and the controllers (always candidates for their trigger
+    /// volumes). A transform nothing moved costs nothing here: the engine lists the watched ones that moved.
+    /// </summary>
     private void SyncBeforeStep(float tickDelta)
     {
-        for (var i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], tickDelta);
-        for (var i = 0; i < _colliders.Count; i++)
+        var tick = TickCount;
+        _syncBodies.Clear();
+        _syncColliders.Clear();
+        var moved = Engine.MovedWatched;
+        for (var i = 0; i < moved.Count; i++)
         {
-            var c = _colliders[i];
+            var t = moved[i];
+            t.WatchQueued = false;
+            var list = t.SceneObject.ComponentList;
+            for (var k = 0; k < list.Count; k++)
+            {
+                if (list[k] is RigidBody rb) QueueSync(rb, tick);
+                else if (list[k] is Collider c) QueueSync(c, tick);
+            }
+        }
+        moved.Clear();
+        for (var i = 0; i < _kinematicMovers.Count; i++) QueueSync(_kinematicMovers[i], tick);
+        _kinematicMovers.Clear();
+        for (var i = 0; i < _controllers.Count; i++) QueueSync(_controllers[i], tick);
+        if (_syncBodies.Count > 1) _syncBodies.Sort(ByJoinOrder);
+        if (_syncColliders.Count > 1) _syncColliders.Sort(ById);
+
+        for (var i = 0; i < _syncBodies.Count; i++) SyncBody(_syncBodies[i], tickDelta);
+        for (var i = 0; i < _syncColliders.Count; i++)
+        {
+            var c = _syncColliders[i];
             SyncCollider(c);
             // A controller moves itself between ticks; it is always a candidate for its trigger volumes.
             if (c is CharacterController) MarkMoved(c);
         }
     }
+
+    private void QueueSync(RigidBody rb, int tick)
+    {
+        var st = rb.State;
+        if (st.World != this || st.SyncTick == tick) return;
+        st.SyncTick = tick;
+        _syncBodies.Add(rb);
+    }
+
+    private void QueueSync(Collider c, int tick)
+    {
+        var st = c.State;
+        if (st.World != this || st.SyncTick == tick) return;
+        st.SyncTick = tick;
+        _syncColliders.Add(c);
+    }
+
+    private static readonly Comparison<RigidBody> ByJoinOrder = static (a, b) => a.State.Order.CompareTo(b.State.Order);
+    private static readonly Comparison<Collider> ById = static (a, b) => a.State.Id.CompareTo(b.State.Id);
 
     private void SyncBody(RigidBody rb, float tickDelta)
     {
@@ -413,6 +476,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var axis = sinHalf > 1e-6f ? new Vector3(q.X, q.Y, q.Z) / sinHalf : Vector3.Zero;
         body.AngularVelocity = (axis * (angle / tickDelta)).ToJ();
         st.KinematicMoving = true;
+        _kinematicMovers.Add(rb);
         st.KinematicTarget = pos;
         st.KinematicTargetRotation = rot;
     }
@@ -454,22 +518,32 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     private static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
+    /// <summary>
+    /// Kinematic bodies carried through the step land exactly on their targets; awake dynamic bodies write their
+    /// poses to their transforms, in the order they joined the world. Sleeping bodies are not visited.
+    /// </summary>
     private void WriteBack()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _kinematicMovers.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = _kinematicMovers[i];
             var st = rb.State;
-            if (st.Body is not { } body) continue;
-            if (rb.IsKinematic)
-            {
-                if (!st.KinematicMoving) continue;
-                if (Vector3.DistanceSquared(body.Position.ToV(), st.KinematicTarget) > 1e-8f) body.Position = st.KinematicTarget.ToJ();
-                if (MathF.Abs(Quaternion.Dot(body.Orientation.ToQ(), st.KinematicTargetRotation)) < 0.999999f)
-                    body.Orientation = st.KinematicTargetRotation.ToJ();
-                continue;
-            }
-            if (!body.IsActive) continue;
+            if (st.Body is not { } body || !rb.IsKinematic || !st.KinematicMoving) continue;
+            if (Vector3.DistanceSquared(body.Position.ToV(), st.KinematicTarget) > 1e-8f) body.Position = st.KinematicTarget.ToJ();
+            if (MathF.Abs(Quaternion.Dot(body.Orientation.ToQ(), st.KinematicTargetRotation)) < 0.999999f)
+                body.Orientation = st.KinematicTargetRotation.ToJ();
+        }
+        _syncBodies.Clear();
+        var active = _world.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+            if (active[i].Tag is RigidBody rb && rb.State.Body == active[i] && !rb.IsKinematic && active[i].IsActive)
+                _syncBodies.Add(rb);
+        if (_syncBodies.Count > 1) _syncBodies.Sort(ByJoinOrder);
+        for (var i = 0; i < _syncBodies.Count; i++)
+        {
+            var rb = _syncBodies[i];
+            var st = rb.State;
+            var body = st.Body!;
             MarkMoved(rb);
             var t = rb.Transform;
             t.Position = body.Position.ToV();
@@ -477,6 +551,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             _ = t.LocalToWorld;
             st.Stamp = t.ChangeStamp;
         }
+        _syncBodies.Clear();
     }
 
     // ---- the broad-phase filter ----
