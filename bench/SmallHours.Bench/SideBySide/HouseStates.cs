@@ -36,8 +36,7 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
     /// </summary>
     public bool EnterOnSecondNight(Engine e)
     {
-        NewNight(e);
-        if (!Enter(e)) return false;
+        if (!EnterOnANight(e)) return false;
         for (var i = 0; i < 60 && Holds(e); i++) e.Frame(Frame);
         // An advert closes as the player closes it, and its pause panel's button lets the game go on.
         foreach (var button in (string[])["AdClose", "PauseContinue"])
@@ -45,8 +44,19 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
             e.Find(button)?.GetComponent<Button>()!.Click();
             e.Frame(Frame);
         }
-        NewNight(e);
-        return Enter(e);
+        return EnterOnANight(e);
+    }
+
+    // Each night she stands elsewhere when the way in begins (a wall may hide the spot it uses): a night that does
+    // not reach the state is followed by another, up to three.
+    private bool EnterOnANight(Engine e)
+    {
+        for (var night = 0; night < 3; night++)
+        {
+            NewNight(e);
+            if (Enter(e)) return true;
+        }
+        return false;
     }
 
     private static void NewNight(Engine e)
