@@ -70,6 +70,8 @@ public class CutsceneTests
 
         f.Cut.SkipOn();
         Assert.True(f.Skip.ActiveSelf);
+        f.Engine.RunFor(2.5f);
+        Assert.True(f.Skip.ActiveSelf); // its own full time: the ignored second tap left no timer behind
     }
 
     [Fact]

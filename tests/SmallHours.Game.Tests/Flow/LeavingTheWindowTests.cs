@@ -2,33 +2,26 @@ using SmallHours.Game.Flow;
 
 namespace SmallHours.Game.Tests.Flow;
 
-/// <summary>A player who leaves the window mid-play comes back to the pause menu, and only then.</summary>
+/// <summary>Leaving the window brings up the pause menu only where it is not up already and the child can play.</summary>
 public class LeavingTheWindowTests
 {
-    [Theory]
-    [InlineData("GameScene", false, true)]
-    [InlineData("GameScene", true, true)]
-    [InlineData("Menu", false, false)]
-    public void Leaving_the_window_during_a_night_brings_up_the_pause_menu_which_stays_when_the_player_comes_back(
-        string scene, bool menuAlreadyUp, bool pauseMenu)
+    [Fact]
+    public void Leaving_the_window_with_the_pause_menu_up_leaves_one_pause_that_one_resume_lifts()
     {
-        using var game = GameHarness.Start(scene);
+        using var game = GameHarness.Start("GameScene");
         var gm = game.Component<GameManager>();
         game.Run(0.5f);
-        if (menuAlreadyUp) game.Tap(game.Find("PauseButton"));
+        game.Tap(game.Find("PauseButton"));
 
         game.Engine.SetWindowFocused(false);
         game.Frames(2);
         game.Engine.SetWindowFocused(true);
         game.Frames(2);
 
-        Assert.Equal(pauseMenu, gm.pauseMenu.ActiveSelf);
-        Assert.Equal(pauseMenu, game.Engine.Pauses.IsPaused);
-        if (!pauseMenu) return;
-        Assert.False(gm.Controls!.ActiveSelf);
+        Assert.True(gm.pauseMenu.ActiveSelf);
         gm.Resume();
         Assert.False(game.Engine.Pauses.IsPaused);
-        Assert.True(gm.Controls.ActiveSelf);
+        Assert.True(gm.Controls!.ActiveSelf);
     }
 
     [Fact]

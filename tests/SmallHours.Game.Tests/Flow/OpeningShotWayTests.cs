@@ -13,6 +13,7 @@ public class OpeningShotWayTests
     [Theory]
     [InlineData(0.5f, 0f, 0f, 1f, true)] // right in its way, the camera at her chest
     [InlineData(0.3f, 0f, 0.3f, 0.2f, true)] // a little off the line, the camera at her knees
+    [InlineData(0.5f, 0f, 0f, 1.8f, true)] // the camera at the top of her head
     [InlineData(0.5f, 0f, 1.2f, 1f, false)] // beside it
     [InlineData(1f, 1.2f, 0f, 1f, false)] // on the line but past its end
     [InlineData(0f, -1.2f, 0f, 1f, false)] // on the line but behind the camera

@@ -77,7 +77,7 @@ public static class DisplayServer
         {
             // Tests of this run that start servers at the same time each try a number of their own.
             var n = NextNumber();
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
             var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
@@ -110,6 +110,26 @@ public static class DisplayServer
             s_next = (s_next + 1) % 400;
             return n;
         }
+    }
+
+    // A number is taken while a running Xvfb holds its lock. The lock of a server that was killed (its process gone, or
+    // its id since reused by another program) is cleared, as the X server itself clears a stale one; else the
+    // numbers run out on a machine where test runs have been stopped mid-way.
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && File.Exists($"/proc/{pid}/comm")
+                && File.ReadAllText($"/proc/{pid}/comm").Trim() == "Xvfb") return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     // The server of this number is this process: its socket is up and its lock file holds this process's id.

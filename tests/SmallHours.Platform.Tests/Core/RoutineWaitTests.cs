@@ -58,6 +58,21 @@ public class RoutineWaitTests
         Assert.Equal(new[] { "done" }, runner.Said);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_ends_in_the_frame_its_time_is_reached_not_one_later(bool real)
+    {
+        var engine = TestEngine.Create();
+        var runner = new SceneObject(engine, "Clock").AddComponent<Runner>();
+        runner.StartRoutine(runner.Say(real ? new WaitRealSeconds(0.5f) : new WaitSeconds(0.5f), "done"));
+
+        engine.Frame(0.25f);
+        Assert.Empty(runner.Said);
+        engine.Frame(0.25f);
+        Assert.Equal(new[] { "done" }, runner.Said);
+    }
+
     [Fact]
     public void A_routine_waiting_on_a_nested_one_goes_on_as_soon_as_that_one_ends()
     {

@@ -2,7 +2,7 @@ using SmallHours.Platform.Core;
 
 namespace SmallHours.Platform.Tests.Core;
 
-public class DelayedCallTests
+public class CallByNameTests
 {
     private sealed class Bell : Behaviour
     {
@@ -71,7 +71,7 @@ public class DelayedCallTests
     }
 
     [Fact]
-    public void A_call_by_name_that_reaches_its_operation_logs_nothing_and_a_value_reaches_a_matching_parameter()
+    public void A_call_by_name_that_reaches_its_operation_logs_nothing_and_a_value_of_another_kind_is_named_as_unheard()
     {
         var engine = TestEngine.Create();
         var obj = new SceneObject(engine, "Radio");
@@ -82,11 +82,14 @@ public class DelayedCallTests
         obj.SendMessage("Tune", "night");
         obj.SendMessage("Volume", 3);
         obj.SendMessage("Volume", "loud");
+        obj.SendMessage("Tune", 3);
 
         Assert.Equal(new[] { "(none)", "night", "3" }, radio.Heard);
         var warnings = engine.Log.Lines.Skip(linesBefore).ToArray();
-        Assert.Single(warnings);
+        Assert.Equal(2, warnings.Length);
         Assert.Contains("'Volume'", warnings[0]);
+        Assert.Contains("'Tune'", warnings[1]);
+        Assert.Equal(0, engine.Log.ErrorCount);
     }
 
     private sealed class Radio : Behaviour
