@@ -20,7 +20,7 @@ public static class CommandLine
           --ads on|off        whether the simulated advert networks fill
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
-          --fps N|vsync       frame rate for this run: a cap, 0 for none, or vsync (default: the settings)
+          --fps N|none|vsync  frame rate for this run: a cap, 0 or none for no cap, or vsync (default: the settings)
           --bot NAME          a bot plays a night through the game's input: escape, night or caught
           --check-scenes      check every scene's names, tags and references, then exit
           --tour DIR          visit every screen at every window size of the layout table, save a screenshot
@@ -143,12 +143,13 @@ public static class CommandLine
         return n;
     }
 
-    // A cap in frames a second (0: none, at most 1000), or "vsync" for frames in step with the screen.
+    // A cap in frames a second (0 or "none": no cap, at most 1000), or "vsync" for frames in step with the screen.
     private static int FrameRate(string text)
     {
         if (text == "vsync") return -1;
+        if (text == "none") return 0;
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 1000)
-            throw new CommandLineException($"--fps needs a number of frames a second (0 for no limit) or vsync, not '{text}'.");
+            throw new CommandLineException($"--fps needs a number of frames a second (0 or none for no limit) or vsync, not '{text}'.");
         return n;
     }
 

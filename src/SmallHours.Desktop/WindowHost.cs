@@ -103,6 +103,8 @@ public sealed partial class WindowHost : IDisposable
         ApplyDisplay();
         // SMALLHOURS_CULLING=frustum leaves out only what is off screen, to compare with the culling by rooms.
         _scene = new SceneRenderer { CullByRoom = Environment.GetEnvironmentVariable("SMALLHOURS_CULLING") != "frustum" };
+        // SMALLHOURS_LIGHTS=all lights every draw with all the frame's lights, to compare with lights by reach.
+        _scene.LightsByReach = Environment.GetEnvironmentVariable("SMALLHOURS_LIGHTS") != "all";
         _ui = new UiPainter();
         _audio = new RaylibAudioOutput();
         _engine.GetSystem<AudioSystem>().Output = _audio;

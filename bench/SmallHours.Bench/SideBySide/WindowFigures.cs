@@ -6,7 +6,9 @@ namespace SmallHours.Bench.SideBySide;
 
 /// <summary>
 /// The window figures, when a display is there: the game's uncapped frame rate at a view, against the bare replay of
-/// the same view's draw list (window-fps) and against the game drawing everything in its frustum (window-culling).
+/// the same view's draw list (window-fps), against the game drawing everything in its frustum (window-culling), and
+/// against the plain way of drawing: everything in the frustum, every draw lit by all the frame's lights
+/// (window-speedup).
 /// Every figure comes from separate processes run in turns; a game run's rate is taken between two frame counts so
 /// that its start-up drops out.
 /// </summary>
@@ -32,14 +34,17 @@ internal static partial class WindowFigures
         {
             var bare = new List<double>();
             var culled = new List<double>();
+            var speedup = new List<double>();
             for (var r = 0; r < rounds; r++)
             {
-                var rooms = GameFps(game, demo, "rooms");
-                var frustum = GameFps(game, demo, "frustum");
+                var rooms = GameFps(game, demo, "rooms", "reach");
+                var frustum = GameFps(game, demo, "frustum", "reach");
+                var plain = GameFps(game, demo, "frustum", "all");
                 var replay = BareFps(demo);
-                if (rooms is not { } a || frustum is not { } b || replay is not { } c) continue;
+                if (rooms is not { } a || frustum is not { } b || plain is not { } p || replay is not { } c) continue;
                 bare.Add(a / c);
                 culled.Add(a / b);
+                speedup.Add(a / p);
             }
             if (bare.Count == 0)
             {
@@ -48,6 +53,7 @@ internal static partial class WindowFigures
             }
             Print($"window-fps{name}", Alternation.Median([.. bare]));
             Print($"window-culling{name}", Alternation.Median([.. culled]));
+            Print($"window-speedup{name}", Alternation.Median([.. speedup]));
         }
     }
 
@@ -55,18 +61,18 @@ internal static partial class WindowFigures
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio {name}: {value:0.00}"));
 
     /// <summary>Frames a second between the short and the long run's frame counts, the game uncapped.</summary>
-    private static double? GameFps(string dll, string demo, string culling)
+    private static double? GameFps(string dll, string demo, string culling, string lights)
     {
-        var a = GameSeconds(dll, demo, culling, Short);
-        var b = GameSeconds(dll, demo, culling, Long);
+        var a = GameSeconds(dll, demo, culling, lights, Short);
+        var b = GameSeconds(dll, demo, culling, lights, Long);
         return a is { } s && b is { } l && l > s ? (Long - Short) / (l - s) : null;
     }
 
-    private static double? GameSeconds(string dll, string demo, string culling, int frames)
+    private static double? GameSeconds(string dll, string demo, string culling, string lights, int frames)
     {
         var data = Path.Combine(Path.GetTempPath(), "sh-bench-window");
         var output = Start("dotnet", [dll, "--scene", "GameScene", "--seed", "7", "--fps", "0", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
-            ("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", culling), ("SMALLHOURS_INTRO", "off"), ("SMALLHOURS_FOCUS_PAUSE", "off"));
+            ("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", culling), ("SMALLHOURS_LIGHTS", lights), ("SMALLHOURS_INTRO", "off"), ("SMALLHOURS_FOCUS_PAUSE", "off"));
         var m = Drew().Match(output);
         return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
     }

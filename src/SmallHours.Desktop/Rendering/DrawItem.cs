@@ -9,4 +9,6 @@ internal struct DrawItem
     public float Depth;
     /// <summary>A negative scale turns the mesh inside out, so its back faces are the ones to keep.</summary>
     public bool Mirrored;
+    /// <summary>The frame's lights that can add anything to it, a bit per light slot.</summary>
+    public byte Lights;
 }

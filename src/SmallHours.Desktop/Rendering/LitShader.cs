@@ -3,34 +3,46 @@ using Raylib_cs;
 
 namespace SmallHours.Desktop.Rendering;
 
-/// <summary>The one lit shader: ambient, up to eight point lights per pixel kept to their rooms, emission, fog, then the filmic finish.</summary>
+/// <summary>
+/// The lit shader: ambient, point lights per pixel kept to their rooms, emission, fog, then the filmic finish. One
+/// program is built for each number of lights, and a draw uses the one for the lights that reach its objects: a
+/// software renderer pays for every light it loops over on every pixel, whether it adds anything or not.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     /// <summary>The most point lights one frame lights with.</summary>
     public const int MaxLights = 8;
+
+    // Fixed attribute slots, the same in every program, so one vertex array setup serves them all. Position and
+    // normal sit where Raylib puts its own meshes' attributes.
+    private const int PositionSlot = 0;
+    private const int NormalSlot = 2;
+    private const int ModelSlot = 3;
+    private const int NormalMatrixSlot = 7;
+    private const int ColorSlot = 10;
+    private const int EmissionSlot = 11;
 
     // Every object is an instance: its model and normal matrices, colour and emission (linear) come per instance.
     // Which lights may reach a point (inside the light's room box; above a shaded lamp, only a little) is worked out
     // per vertex: a software renderer pays per pixel for every test, and rooms' walls, floors and ceilings have
     // their corners on one side of a box edge or the other.
     private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceModel;
-        in mat3 instanceNormal;
-        in vec4 instanceColor;
-        in vec3 instanceEmission;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in mat4 instanceModel;
+        layout(location = 7) in mat3 instanceNormal;
+        layout(location = 10) in vec4 instanceColor;
+        layout(location = 11) in vec3 instanceEmission;
         uniform mat4 viewProjection;
-        uniform vec4 lightPosRange[8];
-        uniform vec4 lightColorShade[8];
-        uniform vec4 lightBox[8];
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragEmission;
-        out vec4 lightMaskA;
-        out vec4 lightMaskB;
+        #if LIGHTS > 0
+        uniform vec4 lightPosRange[LIGHTS];
+        uniform vec4 lightColorShade[LIGHTS];
+        uniform vec4 lightBox[LIGHTS];
+        out float lightMask[LIGHTS];
 
         float reach(int i, vec3 p)
         {
@@ -39,6 +51,7 @@ internal sealed class LitShader : IDisposable
             float above = step(0.5, lightColorShade[i].w) * step(lightPosRange[i].y - 0.05, p.y);
             return within.x * within.y * within.z * within.w * (1.0 - 0.75 * above);
         }
+        #endif
 
         void main()
         {
@@ -47,8 +60,9 @@ internal sealed class LitShader : IDisposable
             fragNormal = instanceNormal * vertexNormal;
             fragColor = instanceColor;
             fragEmission = instanceEmission;
-            lightMaskA = vec4(reach(0, world.xyz), reach(1, world.xyz), reach(2, world.xyz), reach(3, world.xyz));
-            lightMaskB = vec4(reach(4, world.xyz), reach(5, world.xyz), reach(6, world.xyz), reach(7, world.xyz));
+        #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++) lightMask[i] = reach(i, world.xyz);
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
@@ -58,20 +72,21 @@ internal sealed class LitShader : IDisposable
     // outside and stays dark. Ambient comes more from below than from above (light bounces off floors), corners
     // where walls meet the floor and the ceiling get less of it.
     // The sum goes through the screen finish.
-    private const string FragmentSource = "#version 330\n" + ScreenFinish.Uniforms + "\n" + ScreenFinish.Function + "\n" + """
+    private const string FragmentSource = ScreenFinish.Uniforms + "\n" + ScreenFinish.Function + "\n" + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragEmission;
-        in vec4 lightMaskA;
-        in vec4 lightMaskB;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec4 lightPosRange[8];
-        uniform vec4 lightColorShade[8];
         uniform float ceilingHeight;
+        #if LIGHTS > 0
+        uniform vec4 lightPosRange[LIGHTS];
+        uniform vec4 lightColorShade[LIGHTS];
+        in float lightMask[LIGHTS];
+        #endif
         out vec4 finalColor;
 
         void main()
@@ -91,15 +106,16 @@ internal sealed class LitShader : IDisposable
             // A faint edge of night light on every outline: rounded forms (her, the toys) read as solid, not cut out.
             float rim = 1.0 - max(dot(n, normalize(viewPos - p)), 0.0);
             light += ambient * (0.9 * rim * rim * rim);
+        #if LIGHTS > 0
             float direct = mix(1.0, occlusion, 0.5);
-            // Always eight (unused ones are black): a fixed count unrolls, so nothing is indexed per pixel.
-            for (int i = 0; i < 8; i++)
+            // A fixed count unrolls, so nothing is indexed per pixel.
+            for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 toLight = lightPosRange[i].xyz - p;
                 float d2 = dot(toLight, toLight);
                 float r = lightPosRange[i].w;
                 float x = 1.0 - d2 / (r * r);
-                float mask = i < 4 ? lightMaskA[i] : lightMaskB[i - 4];
+                float mask = lightMask[i];
                 // Whole blocks of pixels out of a light's reach or room skip it.
                 if (x > 0.0 && mask > 0.0)
                 {
@@ -107,104 +123,143 @@ internal sealed class LitShader : IDisposable
                     light += lightColorShade[i].rgb * (lambert * x * x * mask * direct);
                 }
             }
+        #endif
             vec3 c = fragColor.rgb * light + fragEmission;
             float fog = clamp((length(viewPos - p) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
             finalColor = vec4(finish(mix(c, fogColor, fog)), fragColor.a);
         }
         """;
 
-    private readonly int _viewProjection;
-    private readonly int _ambient;
-    private readonly int _viewPos;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
-    private readonly int _lightPosRange;
-    private readonly int _lightColor;
-    private readonly int _lightBox;
-    private readonly int _ceilingHeight;
-    private readonly int _exposure;
-    private readonly int _frameInfo;
+    private readonly Program?[] _programs = new Program?[MaxLights + 1];
+    private FrameValues _frame;
+    private int _frameStamp;
+    private int _current = -1;
 
-    public LitShader()
-    {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
-        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
-        PositionAttribute = Attribute("vertexPosition");
-        NormalAttribute = Attribute("vertexNormal");
-        ModelAttribute = Attribute("instanceModel");
-        NormalMatrixAttribute = Attribute("instanceNormal");
-        ColorAttribute = Attribute("instanceColor");
-        EmissionAttribute = Attribute("instanceEmission");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _lightPosRange = Raylib.GetShaderLocation(Shader, "lightPosRange");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColorShade");
-        _lightBox = Raylib.GetShaderLocation(Shader, "lightBox");
-        _ceilingHeight = Raylib.GetShaderLocation(Shader, "ceilingHeight");
-        _exposure = Raylib.GetShaderLocation(Shader, "exposure");
-        _frameInfo = Raylib.GetShaderLocation(Shader, "frameInfo");
-    }
+    /// <summary>Builds the program without lights, which also proves the sources compile.</summary>
+    public LitShader() => ProgramFor(0);
 
-    /// <summary>The compiled program.</summary>
-    public Shader Shader { get; }
-
-    /// <summary>Vertex attribute locations; the matrices take 4 and 3 consecutive locations.</summary>
-    public int PositionAttribute { get; }
-    public int NormalAttribute { get; }
-    public int ModelAttribute { get; }
-    public int NormalMatrixAttribute { get; }
-    public int ColorAttribute { get; }
-    public int EmissionAttribute { get; }
-
-    private int Attribute(string name)
-    {
-        var location = Raylib.GetShaderLocationAttrib(Shader, name);
-        if (location < 0) throw new InvalidOperationException($"The lit shader has no attribute '{name}'.");
-        return location;
-    }
-
+    /// <summary>Vertex attribute locations, the same in every program; the matrices take 4 and 3 consecutive locations.</summary>
+    public static int PositionAttribute => PositionSlot;
+    public static int NormalAttribute => NormalSlot;
+    public static int ModelAttribute => ModelSlot;
+    public static int NormalMatrixAttribute => NormalMatrixSlot;
+    public static int ColorAttribute => ColorSlot;
+    public static int EmissionAttribute => EmissionSlot;
 
     /// <summary>
-    /// Sets what stays the same for the whole frame: camera, ambient, fog, eye and lights (Raylib space). A light's
-    /// colour carries in w 1 when a shade keeps its light off the ceiling; its box (x0, z0, x1, z1) is what it lights.
+    /// Takes what stays the same for the whole frame: camera, ambient, fog and eye (Raylib space), the ceiling's height
+    /// for the darkening where walls meet it, and what the finish needs: exposure, the frame's size in pixels and a
+    /// frame counter for the grain. Each program is given them when a draw first uses it in the frame.
     /// </summary>
-    public void SetFrame(in Matrix4x4 viewProjection, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 viewPos,
-        ReadOnlySpan<Vector4> lightPosRange, ReadOnlySpan<Vector4> lightColorShade, ReadOnlySpan<Vector4> lightBox)
+    public void BeginFrame(in Matrix4x4 viewProjection, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 viewPos,
+        float ceilingHeight, float exposure, Vector2 frameSize, float frameNumber)
     {
-        Raylib.SetShaderValueMatrix(Shader, _viewProjection, viewProjection);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        // The shader always takes eight: the slots past the lights are black, with a range that reaches nothing.
+        _frame = new FrameValues(viewProjection, ambient, fogColor, new Vector2(fogStart, fogEnd), viewPos, ceilingHeight, exposure,
+            new Vector3(frameSize, frameNumber));
+        _frameStamp++;
+        _current = -1;
+    }
+
+    /// <summary>
+    /// Makes the program for these lights current and gives it them (Raylib space). A light's colour carries in w 1
+    /// when a shade keeps its light off the ceiling; its box (x0, z0, x1, z1) is what it lights. <paramref name="set"/>
+    /// names the lights (a bit per slot of the frame's lights), so a program given the same set again is left as it is.
+    /// </summary>
+    public void Use(int set, ReadOnlySpan<Vector4> lightPosRange, ReadOnlySpan<Vector4> lightColorShade, ReadOnlySpan<Vector4> lightBox)
+    {
         var count = Math.Min(lightPosRange.Length, MaxLights);
-        Span<Vector4> pos = stackalloc Vector4[MaxLights];
-        Span<Vector4> colour = stackalloc Vector4[MaxLights];
-        Span<Vector4> box = stackalloc Vector4[MaxLights];
-        pos.Fill(new Vector4(0f, -1e6f, 0f, 1f));
-        lightPosRange[..count].CopyTo(pos);
-        lightColorShade[..count].CopyTo(colour);
-        lightBox[..count].CopyTo(box);
-        unsafe
+        var program = ProgramFor(count);
+        if (_current != count)
         {
-            fixed (Vector4* p = pos) Raylib.SetShaderValueV(Shader, _lightPosRange, p, ShaderUniformDataType.Vec4, MaxLights);
-            fixed (Vector4* c = colour) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec4, MaxLights);
-            fixed (Vector4* b = box) Raylib.SetShaderValueV(Shader, _lightBox, b, ShaderUniformDataType.Vec4, MaxLights);
+            Rlgl.EnableShader(program.Shader.Id);
+            _current = count;
         }
+        if (program.FrameStamp != _frameStamp)
+        {
+            program.SetFrame(_frame);
+            program.FrameStamp = _frameStamp;
+            program.LightSet = -1;
+        }
+        if (count == 0 || program.LightSet == set) return;
+        program.LightSet = set;
+        program.SetLights(lightPosRange[..count], lightColorShade[..count], lightBox[..count]);
     }
 
-    /// <summary>Sets the ceiling's height, for the darkening where walls meet it.</summary>
-    public void SetCeiling(float ceilingHeight) => Raylib.SetShaderValue(Shader, _ceilingHeight, ceilingHeight, ShaderUniformDataType.Float);
+    /// <summary>Another shader was made current: the next <see cref="Use"/> makes its program current again.</summary>
+    public void Release() => _current = -1;
 
-    /// <summary>Sets the exposure and what the finish needs: the size of the frame in pixels and a frame counter for the grain.</summary>
-    public void SetFinish(float exposure, Vector2 frameSize, float frameNumber)
+    private Program ProgramFor(int lights) => _programs[lights] ??= new Program(lights);
+
+    public void Dispose()
     {
-        Raylib.SetShaderValue(Shader, _exposure, exposure, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _frameInfo, new Vector3(frameSize, frameNumber), ShaderUniformDataType.Vec3);
+        foreach (var program in _programs) program?.Dispose();
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    private readonly record struct FrameValues(Matrix4x4 ViewProjection, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange, Vector3 ViewPos,
+        float CeilingHeight, float Exposure, Vector3 FrameInfo);
+
+    // One compiled program for a number of lights, and where its uniforms are.
+    private sealed class Program : IDisposable
+    {
+        private readonly int _viewProjection;
+        private readonly int _ambient;
+        private readonly int _viewPos;
+        private readonly int _fogColor;
+        private readonly int _fogRange;
+        private readonly int _lightPosRange;
+        private readonly int _lightColor;
+        private readonly int _lightBox;
+        private readonly int _ceilingHeight;
+        private readonly int _exposure;
+        private readonly int _frameInfo;
+
+        public Program(int lights)
+        {
+            var header = $"#version 330\n#define LIGHTS {lights}\n";
+            var fs = FragmentSource;
+            if (Environment.GetEnvironmentVariable("GFXEXP") == "overdraw") fs = fs.Replace("finalColor = vec4(finish(mix(c, fogColor, fog)), fragColor.a);", "finalColor = vec4(vec3(0.05), 1.0);");
+            Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + fs);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lit shader for {lights} lights did not compile.");
+            _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+            _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            _lightPosRange = Raylib.GetShaderLocation(Shader, "lightPosRange");
+            _lightColor = Raylib.GetShaderLocation(Shader, "lightColorShade");
+            _lightBox = Raylib.GetShaderLocation(Shader, "lightBox");
+            _ceilingHeight = Raylib.GetShaderLocation(Shader, "ceilingHeight");
+            _exposure = Raylib.GetShaderLocation(Shader, "exposure");
+            _frameInfo = Raylib.GetShaderLocation(Shader, "frameInfo");
+        }
+
+        public Shader Shader { get; }
+
+        /// <summary>The frame whose values the program holds.</summary>
+        public int FrameStamp { get; set; }
+
+        /// <summary>The set of lights the program holds, -1 for none yet.</summary>
+        public int LightSet { get; set; } = -1;
+
+        public void SetFrame(in FrameValues f)
+        {
+            Raylib.SetShaderValueMatrix(Shader, _viewProjection, f.ViewProjection);
+            Raylib.SetShaderValue(Shader, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogRange, f.FogRange, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, _viewPos, f.ViewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ceilingHeight, f.CeilingHeight, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _exposure, f.Exposure, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _frameInfo, f.FrameInfo, ShaderUniformDataType.Vec3);
+        }
+
+        public unsafe void SetLights(ReadOnlySpan<Vector4> pos, ReadOnlySpan<Vector4> colour, ReadOnlySpan<Vector4> box)
+        {
+            fixed (Vector4* p = pos) Raylib.SetShaderValueV(Shader, _lightPosRange, p, ShaderUniformDataType.Vec4, pos.Length);
+            fixed (Vector4* c = colour) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec4, colour.Length);
+            fixed (Vector4* b = box) Raylib.SetShaderValueV(Shader, _lightBox, b, ShaderUniformDataType.Vec4, box.Length);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+    }
 }

@@ -123,7 +123,7 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>Uploads the mesh into a vertex array whose position and normal feed the lit shader.</summary>
-    public unsafe GpuMesh Upload(LitShader shader)
+    public unsafe GpuMesh Upload()
     {
         if (_positions.Count > ushort.MaxValue) throw new InvalidOperationException("Mesh has too many vertices.");
         var positions = CollectionsMarshal.AsSpan(_positions);
@@ -133,12 +133,12 @@ internal sealed class MeshBuilder
         Rlgl.EnableVertexArray(mesh.Vao);
         fixed (Vector3* p = positions)
             mesh.PositionBuffer = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(Vector3), false);
-        Rlgl.SetVertexAttribute((uint)shader.PositionAttribute, 3, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)shader.PositionAttribute);
+        Rlgl.SetVertexAttribute((uint)LitShader.PositionAttribute, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute((uint)LitShader.PositionAttribute);
         fixed (Vector3* n = normals)
             mesh.NormalBuffer = Rlgl.LoadVertexBuffer(n, normals.Length * sizeof(Vector3), false);
-        Rlgl.SetVertexAttribute((uint)shader.NormalAttribute, 3, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)shader.NormalAttribute);
+        Rlgl.SetVertexAttribute((uint)LitShader.NormalAttribute, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute((uint)LitShader.NormalAttribute);
         fixed (ushort* i = indices)
             mesh.IndexBuffer = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();

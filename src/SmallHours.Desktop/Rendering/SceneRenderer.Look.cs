@@ -56,6 +56,8 @@ internal sealed partial class SceneRenderer
                 {
                     Data = new Instance { Color = new Vector4(0f, 0f, 0f, strength * 0.45f) },
                     Depth = _shadowDistance[i] + 0.01f * ring,
+                    // Black: no light changes it.
+                    Lights = LightsByReach ? (byte)0 : (byte)((1 << _lightCount) - 1),
                 };
                 item.Mesh = UnitMesh.Sphere;
                 if (RaylibSpace.Instance(model, ref item.Data)) _transparent.Add(item);
@@ -73,17 +75,9 @@ internal sealed partial class SceneRenderer
         return new Vector4(min.X - 0.01f, -max.Z - 0.01f, max.X + 0.01f, -min.Z + 0.01f);
     }
 
-    private void SetLook(SceneEnvironment env)
-    {
-        _frameNumber++;
-        _shader.SetCeiling(CeilingHeight);
-        _shader.SetFinish(Math.Max(env.Exposure, 0f), FrameSize(), _frameNumber % 1024);
-    }
-
     private static Vector2 FrameSize() => new(Math.Max(Raylib.GetRenderWidth(), 1), Math.Max(Raylib.GetRenderHeight(), 1));
 
-    // After the house's opaque surfaces, so that only the pixels they leave open are shaded; the lit shader is
-    // left on for the see-through surfaces that follow.
+    // After the house's opaque surfaces, so that only the pixels they leave open are shaded.
     private void DrawSky(SceneEnvironment env, Vector3 eye, float far)
     {
         var horizon = Linear(env.SkyHorizon);
@@ -102,7 +96,7 @@ internal sealed partial class SceneRenderer
         Raylib.DrawCube(eyeRl, side, side, side, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableShader(_shader.Shader.Id);
+        _shader.Release();
     }
 
     // Colours of surfaces, lights, fog and sky are chosen as they look on screen; the shaders add light up in

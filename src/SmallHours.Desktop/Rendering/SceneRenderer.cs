@@ -16,9 +16,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private const int GlFloat = 0x1406;
     private const int Sides = 16;
 
-    // Opaque: grouped by mesh and culling, nearest first inside a group so the depth test rejects hidden pixels early.
-    // Boxes (walls, floors, furniture) come first as they hide the most.
-    private static readonly Comparison<DrawItem> OpaqueOrder = static (a, b) =>
+    // Opaque: nearest first, so that the depth test rejects hidden pixels before they are lit; neighbours in this
+    // order that share a mesh, culling and lights still go as one draw.
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    // Opaque, when every draw takes all the lights: grouped by mesh and culling, nearest first inside a group.
+    private static readonly Comparison<DrawItem> ByMesh = static (a, b) =>
     {
         var group = Group(a).CompareTo(Group(b));
         return group != 0 ? group : a.Depth.CompareTo(b.Depth);
@@ -34,6 +37,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightBox = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
+    private int _lightCount;
     private Instance[] _instances = new Instance[1024];
     private uint _instanceBuffer;
     private int _instanceCapacity;
@@ -48,13 +52,13 @@ internal sealed partial class SceneRenderer : IDisposable
         _meshes = new GpuMesh[Enum.GetValues<UnitMesh>().Length];
         // Curved meshes are kept coarse: a software renderer's cost grows with the triangles it sets up, and the
         // per-pixel lighting keeps 16 sides looking round.
-        _meshes[(int)UnitMesh.Box] = MeshBuilder.Box().Upload(_shader);
-        _meshes[(int)UnitMesh.Sphere] = MeshBuilder.Sphere(Sides, 10).Upload(_shader);
-        _meshes[(int)UnitMesh.Cylinder] = MeshBuilder.Cylinder(Sides, capped: true).Upload(_shader);
-        _meshes[(int)UnitMesh.Plane] = MeshBuilder.Plane().Upload(_shader);
-        _meshes[(int)UnitMesh.Tube] = MeshBuilder.Cylinder(Sides, capped: false).Upload(_shader);
-        _meshes[(int)UnitMesh.CapTop] = MeshBuilder.Sphere(Sides, 4, 0f, 90f).Upload(_shader);
-        _meshes[(int)UnitMesh.CapBottom] = MeshBuilder.Sphere(Sides, 4, -90f, 0f).Upload(_shader);
+        _meshes[(int)UnitMesh.Box] = MeshBuilder.Box().Upload();
+        _meshes[(int)UnitMesh.Sphere] = MeshBuilder.Sphere(Sides, 10).Upload();
+        _meshes[(int)UnitMesh.Cylinder] = MeshBuilder.Cylinder(Sides, capped: true).Upload();
+        _meshes[(int)UnitMesh.Plane] = MeshBuilder.Plane().Upload();
+        _meshes[(int)UnitMesh.Tube] = MeshBuilder.Cylinder(Sides, capped: false).Upload();
+        _meshes[(int)UnitMesh.CapTop] = MeshBuilder.Sphere(Sides, 4, 0f, 90f).Upload();
+        _meshes[(int)UnitMesh.CapBottom] = MeshBuilder.Sphere(Sides, 4, -90f, 0f).Upload();
         EnsureInstanceBuffer(_instances.Length);
         // The instance attributes advance once per instance; the vertex arrays keep that setting.
         foreach (var mesh in _meshes)
@@ -77,6 +81,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// only the view's frustum culls. Both draw the same image.
     /// </summary>
     public bool CullByRoom { get; set; } = true;
+
+    /// <summary>
+    /// Whether each draw is lit only by the lights that can reach it; off, every draw takes all the frame's lights
+    /// (and opaque draws are grouped by mesh). Both draw the same image.
+    /// </summary>
+    public bool LightsByReach { get; set; } = true;
 
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
@@ -104,11 +114,11 @@ internal sealed partial class SceneRenderer : IDisposable
         var fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
         var rooms = CullByRoom ? engine.FindSystem<RoomVisibility>() : null;
         if (rooms != null && !rooms.Look(eye, eyeTransform.Forward, eyeTransform.Right, eyeTransform.Up, fov, aspect, far)) rooms = null;
+        _lightCount = PickLights(list.Lights, eye);
         Collect(list.Renderers, eye, frustum, rooms);
         CollectShadows(list, eye, frustum);
-        CollectionsMarshal.AsSpan(_opaque).Sort(OpaqueOrder);
+        CollectionsMarshal.AsSpan(_opaque).Sort(LightsByReach ? NearFirst : ByMesh);
         CollectionsMarshal.AsSpan(_transparent).Sort(FarFirst);
-        var lights = PickLights(list.Lights, eye);
         var total = _opaque.Count + _transparent.Count;
         if (total > 0) Upload();
 
@@ -127,13 +137,13 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             // The same product Raylib forms for its own draws: view, then projection.
             var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-            Rlgl.EnableShader(_shader.Shader.Id);
-            _shader.SetFrame(viewProjection, Linear(env.Ambient), Linear(env.FogColor), env.FogStart, env.FogEnd,
-                eyeRl, _lightPosRange.AsSpan(0, lights), _lightColor.AsSpan(0, lights), _lightBox.AsSpan(0, lights));
-            SetLook(env);
+            _shader.BeginFrame(viewProjection, Linear(env.Ambient), Linear(env.FogColor), env.FogStart, env.FogEnd, eyeRl,
+                CeilingHeight, Math.Max(env.Exposure, 0f), FrameSize(), ++_frameNumber % 1024);
             // Opaque surfaces skip blending: it costs a software renderer a read of every pixel it writes.
             Rlgl.DisableColorBlend();
+            if (Environment.GetEnvironmentVariable("GFXEXP") == "overdraw") { Raylib.ClearBackground(Raylib_cs.Color.Black); Rlgl.EnableColorBlend(); Rlgl.SetBlendMode(BlendMode.Additive); }
             DrawRuns(_opaque, 0);
+            if (Environment.GetEnvironmentVariable("GFXEXP") == "overdraw") { Rlgl.DisableColorBlend(); Rlgl.SetBlendMode(BlendMode.Alpha); }
             DrawSky(env, eye, far);
             Rlgl.EnableColorBlend();
             if (_transparent.Count > 0)
@@ -187,14 +197,16 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private static void Add(List<DrawItem> into, DrawItem item, UnitMesh mesh, in Matrix4x4 gameModel)
+    private void Add(List<DrawItem> into, DrawItem item, UnitMesh mesh, in Matrix4x4 gameModel)
     {
         item.Mesh = mesh;
-        if (RaylibSpace.Instance(gameModel, ref item.Data)) into.Add(item);
+        if (!RaylibSpace.Instance(gameModel, ref item.Data)) return;
+        item.Lights = LightsReaching(mesh, gameModel, item.Data.Color);
+        into.Add(item);
     }
 
     // A capsule keeps round ends under any scale: the caps take the radius of the wider side and the tube the rest.
-    private static void AddCapsule(List<DrawItem> into, DrawItem item, in Matrix4x4 m)
+    private void AddCapsule(List<DrawItem> into, DrawItem item, in Matrix4x4 m)
     {
         var sx = new Vector3(m.M11, m.M12, m.M13).Length();
         var sy = new Vector3(m.M21, m.M22, m.M23).Length();
@@ -258,7 +270,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _instanceCapacity = capacity;
     }
 
-    // Draws consecutive items that share a mesh and a culling mode as one instanced call.
+    // Draws consecutive items that share a mesh, a culling mode and their lights as one instanced call.
     private unsafe void DrawRuns(List<DrawItem> items, int firstInstance)
     {
         var span = CollectionsMarshal.AsSpan(items);
@@ -267,8 +279,9 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var mesh = span[start].Mesh;
             var cull = Cull(span[start]);
+            var lights = span[start].Lights;
             var end = start + 1;
-            while (end < span.Length && span[end].Mesh == mesh && Cull(span[end]) == cull) end++;
+            while (end < span.Length && span[end].Mesh == mesh && Cull(span[end]) == cull && span[end].Lights == lights) end++;
 
             var gpu = _meshes[(int)mesh];
             Rlgl.EnableVertexArray(gpu.Vao);
@@ -280,6 +293,8 @@ internal sealed partial class SceneRenderer : IDisposable
                     Rlgl.SetVertexAttribute((uint)(location + k), size, GlFloat, false, Instance.Stride,
                         baseOffset + offset + k * size * sizeof(float));
             }
+            UseLights(lights);
+            if (Environment.GetEnvironmentVariable("GFXDUMP") == "1" && _frameNumber == 100) Console.WriteLine($"draw {mesh} {cull} n={end - start} lights={System.Numerics.BitOperations.PopCount(lights)} first={span[start].Depth:0.0}");
             SetCull(cull);
             Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, end - start);
             LastDrawCalls++;
@@ -292,10 +307,10 @@ internal sealed partial class SceneRenderer : IDisposable
     // Where each instance attribute (and each column of a matrix) sits in an instance.
     private (int Location, int Slots, int Offset, int Size)[] InstanceLayout() => _layout ??=
     [
-        (_shader.ModelAttribute, 4, 0, 4),
-        (_shader.NormalMatrixAttribute, 3, Instance.NormalOffset, 3),
-        (_shader.ColorAttribute, 1, Instance.ColorOffset, 4),
-        (_shader.EmissionAttribute, 1, Instance.EmissionOffset, 3),
+        (LitShader.ModelAttribute, 4, 0, 4),
+        (LitShader.NormalMatrixAttribute, 3, Instance.NormalOffset, 3),
+        (LitShader.ColorAttribute, 1, Instance.ColorOffset, 4),
+        (LitShader.EmissionAttribute, 1, Instance.EmissionOffset, 3),
     ];
 
     // Planes are one-sided geometry that must show from both sides.

@@ -9,21 +9,18 @@ public partial class BotPlayer
     // Heard farther off than this, she is no danger to a child out of her sight: the work goes on.
     private const float FarEnough = 7f;
 
-    // Heard farther off than this, and not in the hallway, she gives a child time to cross it.
-    private const float FarToCross = 9f;
-
     // The hallway's coat cupboard: in front of its door, and just inside it.
     private static readonly Vector3 CupboardFront = new(HallCupboard.DoorX, 0f, HallNorthZ - 0.85f);
-    private static readonly Vector3 CupboardPress = new(HallCupboard.DoorX, 0.5f, HallNorthZ - 0.45f);
-    private static readonly Vector3 CupboardPressInside = new(HallCupboard.DoorX, 0.5f, HallNorthZ + 0.45f);
+    private static readonly Vector3 CupboardPress = new(HallCupboard.DoorX, 0.5f, HallNorthZ - 0.12f);
+    private static readonly Vector3 CupboardPressInside = new(HallCupboard.DoorX, 0.5f, HallNorthZ + 0.12f);
 
     /// <summary>
-    /// Whether the child, out in the hallway, takes her for a danger as soon as she is in it too or heard anywhere
-    /// near: the hallway has no corner her eyes do not reach.
+    /// Whether the child, out in the hallway, takes her for a danger as soon as she is in it too or heard close
+    /// behind a wall: the hallway has no corner her eyes do not reach.
     /// </summary>
     protected bool WaryInTheHallway { get; set; }
 
-    private bool ExposedInTheHallway(Vector3 her) => Hallway.Contains(Feet) && (Hallway.Contains(her) || Flat(her - Feet).Length() < FarToCross);
+    private bool ExposedInTheHallway(Vector3 her) => Hallway.Contains(Feet) && (Hallway.Contains(her) || Flat(her - Feet).Length() < NearThroughAWall);
 
     /// <summary>Whether the child is in the hallway's cupboard.</summary>
     protected bool InCupboard => Feet.Z > HallNorthZ && Feet.X > Nursery.X1 && Feet.X < HallCupboard.SideX;
@@ -47,36 +44,89 @@ public partial class BotPlayer
     }
 
     /// <summary>
-    /// Before stepping out into the hallway: waits, still, until for a while she has been neither near, nor in the
-    /// hallway, by what the child hears and sees of her.
+    /// Before stepping out into the hallway toward a place: waits, still, until for a while she has been neither in
+    /// the hallway, nor near the child, nor near where it is going, by what the child hears and sees of her.
     /// </summary>
-    protected void WaitToCross(float seconds = 90f)
+    protected void WaitToCross(Vector3? toward = null, float seconds = 120f)
     {
         var clearSince = Played;
         var until = Played + seconds;
         Key(Platform.Input.Key.W, false);
-        while (Played < until && Played - clearSince < 2.5f)
+        while (Played < until && Played - clearSince < 2f)
         {
             Frame();
-            if (HeardNear()) clearSince = Played;
+            if (InTheWay(toward)) clearSince = Played;
         }
     }
 
+    // She could meet the child on its way: in the hallway, close by, or by where it goes.
+    private bool InTheWay(Vector3? toward) =>
+        Nanny.Noticed && (Nanny.LastKnown is not { } her || Hallway.Contains(her) || Flat(her - Feet).Length() < NearThroughAWall
+                          || (toward is { } goal && Flat(her - goal).Length() < FarEnough));
+
+    // How near she may come before the child hides: in the same room, near; beyond a wall, nearer still.
+    private float CloseTo(Vector3 her)
+    {
+        var mine = Array.FindIndex(Rooms, r => r.Contains(Feet));
+        var hers = Array.FindIndex(Rooms, r => r.Contains(her));
+        return mine >= 0 && mine == hers ? 6f : NearThroughAWall;
+    }
+
+    // Heard this near through a wall she may step out in front of the child at any moment.
+    private const float NearThroughAWall = 4.5f;
+
+    /// <summary>
+    /// From inside a room, out of its door into the hallway as a careful child goes: it waits until she is not in
+    /// the way, opens the door, stands in the doorway looking down the hallway both ways, and steps out only if she
+    /// is nowhere in it; else it steps back in and waits again.
+    /// </summary>
+    protected void PeekOut(string door, string side, Vector3 press, Vector3 doorway, Vector3 toward)
+    {
+        var doorObject = Engine.Find(door)!;
+        var animator = doorObject.GetComponent<Platform.Animation.Animator>()!;
+        var volume = doorObject.Transform.FindChild(side)!.SceneObject;
+        var inside = Feet with { Y = 0f };
+        for (var attempt = 0; attempt < 12; attempt++)
+        {
+            WaitToCross(toward);
+            Step($"peek out of the {door}");
+            WalkTo(inside);
+            if (!animator.GetBool("Open1") && !animator.GetBool("Open2")) Press(volume, press);
+            Wait(Scenes.House.Doors.SwingTime + 0.1f);
+            WalkTo(doorway);
+            var seen = false;
+            foreach (var end in new[] { new Vector3(EastX, 1.2f, FrontDoorZ), new Vector3(WestX, 1.2f, FrontDoorZ) })
+            {
+                var until = Played + 0.6f;
+                while (Played < until)
+                {
+                    TurnToward(end, pitch: 0f);
+                    Frame();
+                    seen |= Nanny.InView && Nanny.LastKnown is { } her && Hallway.Contains(her);
+                }
+            }
+            if (!seen && !InTheWay(toward)) return;
+            Step("she is in the hallway: back in to wait");
+            WalkTo(inside);
+        }
+        Fail($"never found the hallway clear from the {door}");
+    }
+
     /// <summary>Across the hallway into the coat cupboard, its door shut behind, to wait there for the next stretch.</summary>
-    protected void ByTheCupboard()
+    protected void ByTheCupboard(Vector3 then)
     {
         Step("to the hallway cupboard");
         WalkTo(CupboardFront);
         ThroughDoor("HallCupboardDoor", "Col1", CupboardPress, HallCupboard.Corner);
         ShutTheDoor("HallCupboardDoor", "Col2", CupboardPressInside);
-        OutOfTheCupboard();
+        OutOfTheCupboard(then);
     }
 
     /// <summary>
     /// Out of the hallway's cupboard, should the child be in it, to the hallway before its door: the door opened a
     /// crack's worth of time first, and shut again if she is heard near or in the hallway.
     /// </summary>
-    private void OutOfTheCupboard()
+    private void OutOfTheCupboard(Vector3? then = null)
     {
         if (!InCupboard) return;
         var door = Engine.Find("HallCupboardDoor")!;
@@ -85,12 +135,19 @@ public partial class BotPlayer
         bool Shut() => !animator.GetBool("Open1") && !animator.GetBool("Open2");
         for (var attempt = 0; attempt < 8; attempt++)
         {
-            WaitToCross();
+            WaitToCross(then);
             Step("out of the hallway cupboard");
             WalkTo(HallCupboard.Corner);
-            if (Shut()) Press(inside, CupboardPressInside);
-            Wait(Scenes.House.Doors.SwingTime + 0.2f);
-            if (!HeardNear())
+            var hinge = door.Transform.FindChild("Hinge")!;
+            float Swing() => MathF.Abs(Platform.Core.Rotation.Wrap180(hinge.LocalEulerAngles.Y));
+            if (Swing() < Scenes.House.Doors.OpenAngle - 5f)
+            {
+                // A door still swinging shut finishes first; then it opens, and the child waits for the full swing.
+                Until(() => Shut() && Swing() < 1f, null, 3f, "the cupboard door shutting");
+                Press(inside, CupboardPressInside);
+                Until(() => Swing() > Scenes.House.Doors.OpenAngle - 5f, null, 3f, "the cupboard door opening");
+            }
+            if (!InTheWay(then))
             {
                 WalkTo(CupboardFront);
                 return;
@@ -101,6 +158,4 @@ public partial class BotPlayer
         Fail("could not get out of the hallway cupboard");
     }
 
-    private bool HeardNear() =>
-        Nanny.Noticed && (Nanny.LastKnown is not { } her || Flat(her - Feet).Length() < FarToCross || Hallway.Contains(her));
 }

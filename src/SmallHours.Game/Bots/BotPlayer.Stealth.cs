@@ -44,7 +44,8 @@ public partial class BotPlayer
 
     private bool InDanger() =>
         Nanny.Noticed && Nanny.LastKnown is { } her
-                      && (Flat(her - Feet).Length() < CloseBy || (Flat(her - Feet).Length() < SightRange && Open(her, Feet))
+                      && (Flat(her - Feet).Length() < (WaryInTheHallway ? CloseTo(her) : CloseBy)
+                          || (Flat(her - Feet).Length() < SightRange && Open(her, Feet))
                           || (WaryInTheHallway && ExposedInTheHallway(her)));
 
     private const float CloseBy = 6f;
@@ -72,12 +73,18 @@ public partial class BotPlayer
                 if (InCupboard)
                 {
                 }
+                else if ((WaryInTheHallway ? WayBackIntoARoom(her) : null) is { } backIn)
+                {
+                    TryWalkTo(backIn);
+                    back.Add(here);
+                    back.AddRange(backIn.SkipLast(1));
+                }
                 else if (IntoTheCupboard(her))
                 {
                     back.Add(here);
                     cupboard = true;
                 }
-                else if (WayToSafety(her) is { } way)
+                else if (((WaryInTheHallway ? WayToAHideaway(her) : null) ?? WayToSafety(her)) is { } way)
                 {
                     TryWalkTo(way);
                     back.Add(here);
@@ -100,8 +107,7 @@ public partial class BotPlayer
                     {
                         quietSince = Played;
                         her = Nanny.LastKnown!.Value;
-                        if (Flat(her - Feet).Length() < (InCupboard ? FarToCross : FarEnough) || (InCupboard && HouseLayout.Hallway.Contains(her)))
-                            closeAt = Played;
+                        if (InCupboard ? InTheWay(null) : Flat(her - Feet).Length() < FarEnough) closeAt = Played;
                     }
                     // Out of hearing for a while, or heard only far off for longer: back to work.
                     if (Played - quietSince > 3f && Played - hiddenAt > 1.5f) break;

@@ -34,9 +34,12 @@ public sealed class EscapeBot : Bot
         {
             SawTheBars();
             ClearUpTheDirt("CribDirtHeap", "UnderBed", new Vector3(EscapeRoute.CribFront.X - 0.4f, 0f, EscapeRoute.CribFront.Z - 1.25f));
-            WaitToCross();
-            OutOfTheNursery();
-            ByTheCupboard();
+            Step("to the nursery door");
+            WalkTo(new Vector3(2.2f, 0f, 10.3f), new Vector3(NurseryDoorX, 0f, HallNorthZ + 1.55f));
+            PeekOut("NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ - 0.25f),
+                new Vector3(BathroomDoorX, 0f, HallNorthZ));
+            Step("into the hallway");
+            ThroughDoor("NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ - 1.3f));
             IntoTheBathroom();
             UpToTheVent();
             HideTheBolts();
@@ -153,11 +156,13 @@ public sealed class EscapeBot : Bot
     {
         Step("out of the bathroom");
         WalkTo(new Vector3(BathroomDoorX, 0f, 8.3f));
-        WaitToCross();
+        PeekOut("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 0.25f),
+            new Vector3(HallCupboard.DoorX, 0f, HallNorthZ));
         ThroughDoor("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
-        ByTheCupboard();
+        ByTheCupboard(new Vector3(StorageDoorX, 0f, HallSouthZ));
         Step("along the hallway to the storage door");
-        WalkTo(new Vector3(StorageDoorX, 0f, HallSouthZ + 1.4f));
+        // Along the hallway's south half: the nursery door left open into the hallway stands across the north half.
+        WalkTo(new Vector3(NurseryDoorX, 0f, HallSouthZ + 0.95f), new Vector3(StorageDoorX, 0f, HallSouthZ + 1.05f));
         Step("into the storage room");
         ThroughDoor("StorageDoor", "Col1", new Vector3(StorageDoorX, 0.5f, HallSouthZ + 0.45f), new Vector3(StorageDoorX, 0f, HallSouthZ - 0.8f),
             new Vector3(StorageDoorX, 0f, HallSouthZ - 1.4f));
@@ -217,8 +222,8 @@ public sealed class EscapeBot : Bot
         WalkTo(new Vector3(DigWallX - 0.7f, 0f, z), new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
             new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
         Step("into the hallway and east");
-        WaitToCross();
-        ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ));
+        WaitToCross(new Vector3(EastX, 0f, FrontDoorZ));
+        ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ + 0.3f));
         WalkTo(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
     }
 

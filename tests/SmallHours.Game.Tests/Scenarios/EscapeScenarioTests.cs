@@ -177,7 +177,8 @@ public sealed partial class EscapeScenarioTests
         bot.WalkTo(new Vector3(BathroomDoorX, 0f, 8.3f));
         ThroughDoor(bot, "BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
         bot.Step("along the hallway to the storage door");
-        bot.WalkTo(new Vector3(StorageDoorX, 0f, HallSouthZ + 1.4f));
+        // Along the hallway's south half: the nursery door left open into the hallway stands across the north half.
+        bot.WalkTo(new Vector3(NurseryDoorX, 0f, HallSouthZ + 0.95f), new Vector3(StorageDoorX, 0f, HallSouthZ + 1.05f));
         bot.Step("into the storage room");
         ThroughDoor(bot, "StorageDoor", "Col1", new Vector3(StorageDoorX, 0.5f, HallSouthZ + 0.45f), new Vector3(StorageDoorX, 0f, HallSouthZ - 0.8f),
             new Vector3(StorageDoorX, 0f, HallSouthZ - 1.4f));

@@ -85,9 +85,9 @@ public static class DisplayServer
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            // Ready once its socket is there; gone at once when another server took the number first. A socket
-            // alone may be that other server's (another test run's, on a loaded machine slow to refuse ours): the
-            // number is ours only when the lock file names our server.
+            // Ready once it answers on its socket; gone at once when another server took the number first. The socket
+            // may be that other server's (another test run's, on a loaded machine slow to refuse ours): the number is
+            // ours only when the lock file names our server.
             for (var i = 0; i < 150 && !process.HasExited && !Owns(process, n); i++) Thread.Sleep(100);
             if (!process.HasExited && Owns(process, n)) return (process, $":{n}");
             if (!process.HasExited) process.Kill();
@@ -112,18 +112,20 @@ public static class DisplayServer
         }
     }
 
-    // A number is taken while a running Xvfb holds its lock. The lock of a server that was killed (its process gone, or
-    // its id since reused by another program) is cleared, as the X server itself clears a stale one; else the
-    // numbers run out on a machine where test runs have been stopped mid-way.
+    // A number is taken while a running Xvfb holds its lock, or while a server answers on its socket (one started
+    // with -displayfd takes no lock). The lock of a server that was killed (its process gone, or its id since reused
+    // by another program) is cleared with its socket, as the X server itself clears a stale one; else the numbers run
+    // out on a machine where test runs have been stopped mid-way.
     private static bool Taken(int n)
     {
         var lockFile = $"/tmp/.X{n}-lock";
         var socket = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(lockFile)) return File.Exists(socket);
+        if (!File.Exists(lockFile)) return Answers(n);
         try
         {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && File.Exists($"/proc/{pid}/comm")
+            if (LockHolder(n) is { } pid && File.Exists($"/proc/{pid}/comm")
                 && File.ReadAllText($"/proc/{pid}/comm").Trim() == "Xvfb") return true;
+            if (Answers(n)) return true;
             File.Delete(lockFile);
             File.Delete(socket);
             return false;
@@ -132,13 +134,28 @@ public static class DisplayServer
         catch (UnauthorizedAccessException) { return true; }
     }
 
-    // The server of this number is this process: its socket is up and its lock file holds this process's id.
-    private static bool Owns(Process xvfb, int n)
+    // The server of this number is this process: its lock file holds this process's id and it answers on its socket.
+    private static bool Owns(Process xvfb, int n) => LockHolder(n) == xvfb.Id && Answers(n);
+
+    private static int? LockHolder(int n)
     {
-        if (!File.Exists($"/tmp/.X11-unix/X{n}")) return false;
-        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && pid == xvfb.Id; }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    private static bool Answers(int n)
+    {
+        var path = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(path)) return false;
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream,
+            System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException) { return false; }
     }
 
     private static void Stop()
@@ -149,8 +166,8 @@ public static class DisplayServer
     }
 
     /// <summary>
-    /// Ends a server as a logout would, so that it takes its socket and lock file along (a killed one leaves them, and
-    /// its number stays out of use); one that does not end in a few seconds is killed.
+    /// Ends a server as a logout would, so that it takes its socket and lock file along (a killed one leaves them for
+    /// the next server of its number to clear); one that does not end in a few seconds is killed.
     /// </summary>
     public static void End(Process xvfb)
     {

@@ -9,6 +9,7 @@ public sealed class HostCommandLineTests
     [InlineData("--frames needs a value", "--headless", "--frames")]
     [InlineData("--fixed-step takes no value", "--fixed-step=on")]
     [InlineData("--ads takes 'on' or 'off', not 'maybe'", "--ads", "maybe")]
+    [InlineData("--fps needs a number of frames a second (0 or none for no limit) or vsync, not 'fast'", "--fps", "fast")]
     [InlineData("--window needs a size such as 1280x720", "--window", "1280")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]
     [InlineData("Unknown scene 'Attic'", "--headless", "--frames", "1", "--scene", "Attic")]

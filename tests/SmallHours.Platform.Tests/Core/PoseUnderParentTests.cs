@@ -61,6 +61,14 @@ public class PoseUnderParentTests
         Faces(Vector3.UnitX, child.Transform);
         parent.Transform.Position = new Vector3(0f, 5f, 0f);
         Near(new Vector3(3f, 5f, 0f), child.Transform.Position);
+
+        // Moved under another parent without keeping its pose, it stands where its local pose puts it there.
+        var hidden = new SceneObject(engine, "Attic");
+        hidden.Transform.Position = new Vector3(-4f, 0f, 0f);
+        hidden.SetActive(false);
+        child.Transform.SetParent(hidden.Transform, keepWorldPose: false);
+        Near(new Vector3(-4f, 0f, 1f), child.Transform.Position);
+        Assert.False(child.ActiveInHierarchy);
     }
 
     [Fact]
@@ -72,8 +80,8 @@ public class PoseUnderParentTests
         shelf.Transform.LocalScale = new Vector3(2f);
         var cup = new SceneObject(engine, "Cup", shelf.Transform);
 
-        cup.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
-        Faces(-Vector3.UnitZ, cup.Transform);
+        cup.Transform.Rotation = Rotation.Euler(0f, 45f, 0f);
+        Faces(Vector3.Normalize(new Vector3(1f, 0f, 1f)), cup.Transform);
 
         var loose = new SceneObject(engine, "Plate");
         loose.Transform.Position = new Vector3(1f, 2f, 3f);

@@ -12,7 +12,13 @@ public class SceneContractCheckTests
     private sealed class NeedsHall : Behaviour { }
 
     [LooksUp(LookUp.OwnChild, "Hinge")]
-    private sealed class Door : Behaviour { }
+    private class Door : Behaviour { }
+
+    // A kind of door: it needs what every door needs.
+    private sealed class CellarDoor : Door { }
+
+    [LooksUp(LookUp.Tag, "Garden")]
+    private sealed class NeedsGarden : Behaviour { }
 
     [LooksUp(LookUp.Name, "Attic", Child = "Box/Key")]
     private sealed class NeedsKey : Behaviour { }
@@ -88,5 +94,23 @@ public class SceneContractCheckTests
         });
         Assert.Equal(3, problems.Count(p => p.StartsWith("Door on", StringComparison.Ordinal)));
         Assert.Single(problems, p => p.StartsWith("NeedsHall on", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_kind_of_component_inherits_the_look_ups_of_its_base_and_each_component_type_is_named_for_its_own()
+    {
+        var problems = Check(e =>
+        {
+            new SceneObject(e, "Cellar").AddComponent<CellarDoor>();
+            new SceneObject(e, "Gardener").AddComponent<NeedsGarden>();
+            new SceneObject(e, "Nanny") { Tag = "Nanny" };
+            new SceneObject(e, "Manager").AddComponent<NeedsHall>();
+        });
+        Assert.Equal(new[]
+        {
+            "CellarDoor on 'Cellar' looks up its own child \"Hinge\", which the scene does not have",
+            "NeedsGarden on 'Gardener' looks up an object tagged \"Garden\", which the scene does not have",
+            "NeedsHall on 'Manager' looks up an object named \"Hall/Lamp\" carrying Bulb, which the scene does not have",
+        }, problems.Order(StringComparer.Ordinal));
     }
 }

@@ -48,6 +48,17 @@ public class TurningTests
     }
 
     [Theory]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(270f, 200f, 0f)]
+    [InlineData(89.9f, 10f, 5f)]
+    [InlineData(45f, 120f, 30f)]
+    public void Angles_read_back_from_a_rotation_make_the_same_rotation_even_looking_straight_up_or_down(float x, float y, float z)
+    {
+        var q = Rotation.Euler(x, y, z);
+        Assert.True(Rotation.Angle(q, Rotation.Euler(Rotation.ToEuler(q))) < 0.05f, Rotation.ToEuler(q).ToString());
+    }
+
+    [Theory]
     [InlineData(370f, 10f, 10f)]
     [InlineData(-90f, 270f, -90f)]
     [InlineData(720f, 0f, 0f)]
@@ -80,9 +91,13 @@ public class TurningTests
     [InlineData(3f, 1f)]
     public void A_blend_between_two_colours_stays_between_them(float t, float expected)
     {
-        var c = Color.Lerp(Color.Clear, Color.White, t);
-        Assert.Equal((expected, expected, expected, expected), (c.R, c.G, c.B, c.A));
-        Assert.Equal(new Color(0.5f, 0.25f, 0f, 0.7f), new Color(1f, 0.5f, 0f, 0.7f).Scaled(0.5f));
+        var c = Color.Lerp(new Color(0.2f, 0.2f, 0.2f, 0.2f), new Color(0.6f, 0.6f, 0.6f, 0.6f), t);
+        var e = 0.2f + 0.4f * expected;
+        Assert.Equal(e, c.R, 4);
+        Assert.Equal(e, c.G, 4);
+        Assert.Equal(e, c.B, 4);
+        Assert.Equal(e, c.A, 4);
+        Assert.Equal(new Color(0.5f, 0.25f, 0.2f, 0.7f), new Color(1f, 0.5f, 0.4f, 0.7f).Scaled(0.5f));
         Assert.Equal(0.3f, Color.Black.WithAlpha(0.3f).A);
     }
 }

@@ -36,7 +36,9 @@ public static class GroundFloor
         Box(t, "PorchFloor", new Vector3((Porch.X0 + Porch.X1) * 0.5f, -0.05f, (Porch.Z0 + Porch.Z1) * 0.5f),
             new Vector3(Porch.X1 - Porch.X0, 0.1f, Porch.Z1 - Porch.Z0), Color.FromHex("#3d4a3a"));
 
-        var door = DoorWidth + 0.1f;
+        // A little narrower than the door leaves, whose edges lie in the wall's ends when shut: a shut door leaves
+        // no crack to see through.
+        var door = Doors.LeafWidth - 0.02f;
         // Outer walls.
         WallAlongX(t, "NorthWall", WestX, EastX, NorthZ, Palette.Wallpaper,
             new Opening(3f, 1.2f, 1.0f, 1.1f), new Opening(15f, 1.4f, 1.0f, 1.1f));

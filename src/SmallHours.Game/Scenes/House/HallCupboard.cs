@@ -27,7 +27,7 @@ public static class HallCupboard
     public const float BackZ = 8.25f;
 
     /// <summary>Where a child stands inside, in the corner beside the door, clear of the leaf as it swings.</summary>
-    public static readonly Vector3 Corner = new(7.25f, 0f, 7.7f);
+    public static readonly Vector3 Corner = new(7.28f, 0f, 7.7f);
 
     public static void Build(Transform house)
     {

@@ -1,0 +1,83 @@
+using System.Numerics;
+using SmallHours.Game.Scenes.House;
+using static SmallHours.Game.Scenes.House.HouseLayout;
+
+namespace SmallHours.Game.Bots;
+
+public partial class BotPlayer
+{
+    /// <summary>
+    /// The open cupboards a child can stand in, out of every line of hers, as a player who knows the house knows
+    /// them: the way in (along the gap before the open end, then in) and where to stand inside.
+    /// </summary>
+    private static readonly (Area Room, Vector3[] Way, Vector3 Inside)[] Hideaways =
+    [
+        (Nursery, [new(4.75f, 0f, 7.35f), new(5.55f, 0f, 7.35f)], new(5.55f, 0f, 8.1f)),
+        (Bathroom, [new(9.7f, 0f, 9.32f), new(10.55f, 0f, 9.32f)], new(10.55f, 0f, 8.5f)),
+        (Storage, [new(4.85f, 0f, 4.21f), new(5.55f, 0f, 4.21f)], new(5.55f, 0f, 3.6f)),
+    ];
+
+    /// <summary>
+    /// In a room with an open cupboard: the way into it, when the walk to its gap does not run past her and she is
+    /// not nearer to it than the child. Null when there is none to take.
+    /// </summary>
+    private Vector3[]? WayToAHideaway(Vector3 her)
+    {
+        var feet = Feet with { Y = 0f };
+        foreach (var (room, way, inside) in Hideaways.OrderBy(h => Flat(h.Way[0] - feet).Length()))
+        {
+            if (!room.Contains(feet)) continue;
+            if (Flat(inside - feet).Length() < 0.3f) return [inside];
+            if (Flat(her - way[0]).Length() < Flat(feet - way[0]).Length()) continue;
+            if (LegsTo(feet, way[0], her) is not { } legs) continue;
+            return [.. legs, .. way.Skip(1), inside];
+        }
+        return null;
+    }
+
+    // The doors of the rooms with an open cupboard: which door, where it stands, and which way (z) the room lies.
+    private static readonly (string Door, float X, float Wall, float Into)[] HideawayDoors =
+    [
+        ("NurseryDoor", NurseryDoorX, HallNorthZ, 1f), ("BathroomDoor", BathroomDoorX, HallNorthZ, 1f), ("StorageDoor", StorageDoorX, HallSouthZ, -1f),
+    ];
+
+    /// <summary>
+    /// Out in the hallway by a room's open door: back through it and into the room's cupboard, when she is farther
+    /// from that door than the child. Null when there is no such door at hand.
+    /// </summary>
+    private Vector3[]? WayBackIntoARoom(Vector3 her)
+    {
+        var feet = Feet with { Y = 0f };
+        if (!Hallway.Contains(feet)) return null;
+        foreach (var (door, x, wall, into) in HideawayDoors)
+        {
+            var before = new Vector3(x, 0f, wall - into * 0.35f);
+            if (Flat(before - feet).Length() > 2.5f || Flat(her - before).Length() < Flat(feet - before).Length() + 1f) continue;
+            var hinge = Engine.Find(door)?.Transform.FindChild("Hinge");
+            if (hinge == null || MathF.Abs(Platform.Core.Rotation.Wrap180(hinge.LocalEulerAngles.Y)) < Scenes.House.Doors.OpenAngle - 10f) continue;
+            var inRoom = new Vector3(x, 0f, wall + into * 0.7f);
+            foreach (var (room, way, inside) in Hideaways)
+            {
+                if (!room.Contains(inRoom) || !Reachable(inRoom, way[0])) continue;
+                Step($"back into the room by the {door}");
+                return [before, inRoom, .. way, inside];
+            }
+        }
+        return null;
+    }
+
+    // One straight leg to a point, or two by a turn nearby, that meets nothing solid and does not pass her.
+    private Vector3[]? LegsTo(Vector3 feet, Vector3 to, Vector3 her)
+    {
+        if (Reachable(feet, to) && !Passes(feet, to, her)) return [to];
+        for (var r = 0.5f; r <= 3f; r += 0.5f)
+            for (var a = 0; a < 16; a++)
+            {
+                var rad = a * MathF.PI / 8f;
+                var mid = to + new Vector3(MathF.Sin(rad) * r, 0f, MathF.Cos(rad) * r);
+                if (!Clear(mid) || !Reachable(feet, mid) || !Reachable(mid, to) || Passes(feet, mid, her) || Passes(mid, to, her)) continue;
+                return [mid, to];
+            }
+        return null;
+    }
+}
