@@ -35,6 +35,12 @@ internal static class SideBySideCommand
         }
         var spin = Array.IndexOf(args, "--spin");
         if (spin >= 0 && spin + 1 < args.Length && int.TryParse(args[spin + 1], out var seconds)) return Spin(seconds, args.Contains("--crowded"));
+        // --window-only: the window figures alone (they take minutes of their own on a loaded machine).
+        if (args.Contains("--window-only"))
+        {
+            WindowFigures.Run(Math.Max(3, rounds / 3));
+            return 0;
+        }
         var why = args.Contains("--alloc-types");
         var frames = 300;
         for (var i = 0; i < args.Length - 1; i++)
