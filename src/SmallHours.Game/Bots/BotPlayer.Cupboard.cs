@@ -69,7 +69,10 @@ public partial class BotPlayer
     {
         var mine = Array.FindIndex(Rooms, r => r.Contains(Feet));
         var hers = Array.FindIndex(Rooms, r => r.Contains(her));
-        return mine >= 0 && mine == hers ? 6f : NearThroughAWall;
+        if (mine >= 0 && mine == hers) return 6f;
+        // Coming closer, she may be on her way in: the child goes to hide sooner.
+        var coming = Nanny.Before is { } was && Flat(her - Feet).Length() < Flat(was - Feet).Length() - 0.01f;
+        return coming ? 7f : NearThroughAWall;
     }
 
     // Heard this near through a wall she may step out in front of the child at any moment.

@@ -20,7 +20,12 @@ public partial class BotPlayer
     /// <summary>Moves the mouse (cursor locked) to turn the view toward a point, at most a flick per frame; runs no frame.</summary>
     public void TurnToward(Vector3 point, float? pitch = null)
     {
-        if (!Engine.Input.CursorLocked) return;
+        if (!Engine.Input.CursorLocked)
+        {
+            // A screen that froze the game has gone and freed the cursor: a click into the view takes the look back.
+            if (!Engine.InputModes.PointerNeeded) ClickIntoTheView();
+            return;
+        }
         var (yaw, wantPitch) = AnglesTo(point);
         // The look takes a drag in the frame after it is made, so each frame goes only part of the way.
         var dYaw = Math.Clamp(Rotation.Wrap180(yaw - Heading) * 0.6f, -TurnPerFrame, TurnPerFrame);

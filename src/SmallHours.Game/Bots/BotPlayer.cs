@@ -147,9 +147,25 @@ public partial class BotPlayer
 
     protected void Mouse(Vector2 pixels) => _mouse += pixels;
 
+    // A click into the view under way: pressed in one turn, let go in the next.
+    private int _click;
+
+    /// <summary>Clicks the mouse into the middle of the view, as a player does to take the mouse-look back.</summary>
+    protected void ClickIntoTheView()
+    {
+        if (_click == 0) _click = 1;
+    }
+
     internal void ApplyInput()
     {
         var input = Engine.Input;
+        if (_click > 0 && Engine.FindWithTag("GameManager")?.GetComponent<UiRect>() is { } screen)
+        {
+            var r = screen.ScreenRect;
+            input.SetMousePosition(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+            input.SetMouseButton(MouseButton.Primary, _click == 1);
+            _click = _click == 1 ? 2 : 0;
+        }
         foreach (var (key, down) in _keys) input.SetKey(key, down);
         foreach (var (id, f) in _fingers) input.SetFinger(id, f.At, f.Down);
         if (_mouse != Vector2.Zero) input.AddMouseDelta(_mouse);
