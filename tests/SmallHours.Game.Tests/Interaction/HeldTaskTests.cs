@@ -88,6 +88,7 @@ public sealed class HeldTaskTests
             bot.Frame();
             t += GameHarness.Frame;
         }
+        path.Add((t, bot.Feet));
 
         Assert.False(bot.Hands.isClimbing, "the climb never ended");
         Assert.InRange(t, climb * 2f - 0.1f, climb * 2f + 0.2f);

@@ -30,6 +30,9 @@ public sealed class ToolInHandTests
             return now;
         }
         var places = new HashSet<Vector3>();
+        var rest = model.Transform.LocalPosition;
+        var farthest = 0f;
+        var (strokes, ahead) = (0, false);
         int frames = 0, heardFrames = 0;
         bot.Hold(game.Find("CribBars"), crib + new Vector3(0f, 0.45f, 0f), () =>
         {
@@ -38,7 +41,12 @@ public sealed class ToolInHandTests
             frames++;
             if (rasping) heardFrames++;
             Assert.True(model.ActiveSelf, "the file is not in the hand while sawing");
-            places.Add(model.Transform.LocalPosition);
+            var at = model.Transform.LocalPosition;
+            places.Add(at);
+            farthest = MathF.Max(farthest, Vector3.Distance(at, rest));
+            // A stroke: the file goes forward past where it rests.
+            if (at.Z > rest.Z + 0.01f && !ahead) strokes++;
+            ahead = at.Z > rest.Z + 0.01f;
             return frames * GameHarness.Frame >= 3f;
         }, 10f);
 
@@ -46,6 +54,9 @@ public sealed class ToolInHandTests
         Assert.True(heardFrames >= frames / 2, $"the file heard in only {heardFrames} of {frames} frames of sawing");
         Assert.True(rasps.Count >= 2, "the file was heard only once");
         Assert.True(places.Count > 20, "the file does not move with the strokes");
+        // A stroke every 0.45 s, a few centimetres each way.
+        Assert.InRange(strokes, 5, 8);
+        Assert.InRange(farthest, 0.02f, 0.06f);
 
         bot.Wait(0.2f);
         var heard = rasps.Count;

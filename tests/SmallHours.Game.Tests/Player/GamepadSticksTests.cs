@@ -43,9 +43,34 @@ public sealed class GamepadSticksTests
             var way = Vector3.Normalize(side * right + ahead * forward);
             Assert.True(Vector3.Dot(walked, way) > 0.4f, $"walked {Show(walked)}, wanted {Show(way)}");
         }
+        // Let go, the stick is at rest again: the child stands still.
+        var stopped = child.Position;
+        game.Run(0.5f);
+        Assert.True(Flat(child.Position - stopped).Length() < 0.01f, $"still walking {Flat(child.Position - stopped).Length():0.00} m after the stick was let go");
         var turned = Rotation.Wrap180(child.EulerAngles.Y - yaw);
         Assert.Equal(turn, Sign(turned, 2f));
         Assert.Equal(tilt, Sign(look._RotatingX - pitch, 2f));
+    }
+
+    // Past the dead zone the turn grows with the tilt: a stick pushed 60 % of the way turns half as fast as one pushed fully.
+    [Fact]
+    public void TheRightStickTurnsFasterTheFurtherItIsPushed()
+    {
+        float Turn(float tilt)
+        {
+            using var game = GameHarness.Start("GameScene");
+            var child = game.Find("FPSController").Transform;
+            var yaw = child.EulerAngles.Y;
+            game.Engine.Input.SetGamepadAxis(GamepadAxis.RightX, tilt);
+            game.Run(0.25f);
+            game.Engine.Input.SetGamepadAxis(GamepadAxis.RightX, 0f);
+            game.Frames(2);
+            return Rotation.Wrap180(child.EulerAngles.Y - yaw);
+        }
+        var full = Turn(1f);
+        var partway = Turn(0.6f);
+        Assert.True(full > 5f, $"full tilt turned only {full:0.0} degrees");
+        Assert.InRange(partway / full, 0.4f, 0.6f);
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
