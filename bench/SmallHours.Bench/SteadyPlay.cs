@@ -36,7 +36,7 @@ internal sealed class SteadyPlay
     // Her sight stays on (its rays are the cost being measured); only what a sighting of the child sets off is
     // taken away. A rage arms her sight again, so the marker she would run at is parked 50 m up, where her catch
     // (within 0.7 m) never reaches.
-    private static void Unseen(Engine engine)
+    internal static void Unseen(Engine engine)
     {
         var nanny = engine.FindWithTag("Enemy") ?? throw new InvalidOperationException("The game scene has no nanny.");
         nanny.GetComponent<EnemyVision>()!.PlayerAlarm = false;

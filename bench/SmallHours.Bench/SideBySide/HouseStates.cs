@@ -20,7 +20,7 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
 
     public static readonly HouseState[] All =
     [
-        new("patrol", e => Settle(e) && !Brain(e).PlayerChased, e => !Brain(e).PlayerChased && !Brain(e).TrapAlarmed),
+        new("patrol", EnterPatrol, e => !Brain(e).PlayerChased && !Brain(e).TrapAlarmed),
         new("chase", EnterChase, e => Brain(e).PlayerChased && !Lose(e).Catched),
         new("caught", e => EnterChase(e) && RunUntil(e, 900, () => Lose(e).Catched), e => Lose(e).Catched && !Lose(e).LoseScreen.ActiveSelf),
         new("lose-screen", e => EnterChase(e) && RunUntil(e, 1800, () => Lose(e).LoseScreen.ActiveSelf), e => Lose(e).LoseScreen.ActiveSelf),
@@ -36,8 +36,7 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
     /// </summary>
     public bool EnterOnSecondNight(Engine e)
     {
-        NewNight(e);
-        if (!Enter(e)) return false;
+        if (!EnterOnANight(e)) return false;
         for (var i = 0; i < 60 && Holds(e); i++) e.Frame(Frame);
         // An advert closes as the player closes it, and its pause panel's button lets the game go on.
         foreach (var button in (string[])["AdClose", "PauseContinue"])
@@ -45,8 +44,19 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
             e.Find(button)?.GetComponent<Button>()!.Click();
             e.Frame(Frame);
         }
-        NewNight(e);
-        return Enter(e);
+        return EnterOnANight(e);
+    }
+
+    // Each night she stands elsewhere when the way in begins (a wall may hide the spot it uses): a night that does
+    // not reach the state is followed by another, up to three.
+    private bool EnterOnANight(Engine e)
+    {
+        for (var night = 0; night < 3; night++)
+        {
+            NewNight(e);
+            if (Enter(e)) return true;
+        }
+        return false;
     }
 
     private static void NewNight(Engine e)
@@ -77,6 +87,17 @@ internal sealed record HouseState(string Name, Func<Engine, bool> Enter, Func<En
             e.Frame(Frame);
         }
         return done();
+    }
+
+    /// <summary>
+    /// Her rounds with her whole fan of sight cast, as the frame benchmarks have them: a sighting of the child sets
+    /// nothing off, so the state lasts however the child stands (in the window the pointer may turn his view).
+    /// </summary>
+    private static bool EnterPatrol(Engine e)
+    {
+        SteadyPlay.Unseen(e);
+        Settle(e);
+        return !Brain(e).PlayerChased;
     }
 
     /// <summary>Her sight armed and the child standing in her view a few metres ahead: she sets off after him.</summary>

@@ -22,6 +22,11 @@ public sealed partial class Animator : Behaviour
     private bool _resetOnEnable;
     private AnimationSystem? _system;
 
+    // Room made for a controller set while the scene is built, before the animator wakes: an object first shown in
+    // play (the capture's cutscene) then binds into it without allocating. Poses are still recorded on waking.
+    private AnimatorController? _roomFor;
+    private int _roomVersion = -1;
+
     internal int Slot = -1;
 
     /// <summary>The controller played; shared data, so several animators may use one.</summary>
@@ -32,6 +37,7 @@ public sealed partial class Animator : Behaviour
         {
             _controller = value;
             if (Awoken && value != null) EnsureBound();
+            else if (value != null && value != _boundController) MakeRoom(value);
         }
     }
 
@@ -167,6 +173,8 @@ public sealed partial class Animator : Behaviour
         _recorded = new Dictionary<Transform, RecordedPose>();
         _resetOnEnable = false;
         _system = null;
+        _roomFor = null;
+        _roomVersion = -1;
         Slot = -1;
     }
 
@@ -185,6 +193,18 @@ public sealed partial class Animator : Behaviour
         if (c == null) return false;
         var version = c.Prepare();
         if (c == _boundController && version == _boundVersion) return true;
+        if (c == _roomFor && version == _roomVersion)
+        {
+            _roomFor = null;
+            _boundController = c;
+            _boundVersion = version;
+            _bindCount++;
+            ResetPlayback();
+            for (var i = 0; i < _clips.Length; i++) FindTargets(_clips[i].Clip, _clips[i].Targets);
+            PrepareEvents(c);
+            return true;
+        }
+        _roomFor = null;
         _boundController = c;
         _boundVersion = version;
         _bindCount++;
@@ -201,13 +221,42 @@ public sealed partial class Animator : Behaviour
         var clips = c.Clips;
         _clips = new ClipBinding[clips.Count];
         for (var i = 0; i < clips.Count; i++) _clips[i] = BindClip(clips[i]);
-        // The clips' events call their operations by name: looked up now, their first call in play allocates nothing.
+        PrepareEvents(c);
+        return true;
+    }
+
+    // The clips' events call their operations by name: looked up now, their first call in play allocates nothing.
+    private void PrepareEvents(AnimatorController c)
+    {
+        var clips = c.Clips;
         for (var i = 0; i < clips.Count; i++)
         {
             var events = clips[i].Events;
             for (var k = 0; k < events.Count; k++) Engine.Messages.Prepare(SceneObject, events[k].Operation);
         }
-        return true;
+    }
+
+    private void MakeRoom(AnimatorController c)
+    {
+        var version = c.Prepare();
+        var ps = c.Parameters;
+        _floats = new float[ps.Count];
+        _velocities = new float[ps.Count];
+        _ints = new int[ps.Count];
+        var layers = new LayerPlayback[c.Layers.Count];
+        for (var i = 0; i < layers.Length; i++) layers[i] = new LayerPlayback(c.Layers[i]);
+        _layers = layers;
+        var clips = c.Clips;
+        _clips = new ClipBinding[clips.Count];
+        var tracks = 0;
+        for (var i = 0; i < clips.Count; i++)
+        {
+            _clips[i] = new ClipBinding(clips[i], new Transform?[clips[i].Tracks.Count]);
+            tracks += clips[i].Tracks.Count;
+        }
+        _recorded.EnsureCapacity(tracks);
+        _roomFor = c;
+        _roomVersion = version;
     }
 
     private void ResetPlayback()
