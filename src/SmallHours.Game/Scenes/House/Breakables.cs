@@ -86,8 +86,6 @@ public static class Breakables
     {
         var b = HouseKit.Group(house, "Breakables").Transform;
         Group(b, "ToyBlocks", BreakableKind.Toys, new Vector3(3.7f, 0, 8.3f));
-        // The nursery's own night lamp on its little table: every night the child's room holds enough to win by.
-        Group(b, "NightLamp", BreakableKind.Lamps, new Vector3(3.7f, 0, 9.6f));
         Group(b, "DishStack", BreakableKind.Dishes, new Vector3(12.3f, 0, 11.3f));
         Group(b, "BookPile", BreakableKind.Books, new Vector3(7.2f, 0, 3.9f), variant: 1);
 
