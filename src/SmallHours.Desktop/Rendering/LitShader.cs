@@ -216,9 +216,7 @@ internal sealed class LitShader : IDisposable
         public Program(int lights)
         {
             var header = $"#version 330\n#define LIGHTS {lights}\n";
-            var fs = FragmentSource;
-            if (Environment.GetEnvironmentVariable("GFXEXP") == "overdraw") fs = fs.Replace("finalColor = vec4(finish(mix(c, fogColor, fog)), fragColor.a);", "finalColor = vec4(vec3(0.05), 1.0);");
-            Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + fs);
+            Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lit shader for {lights} lights did not compile.");
             _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
             _ambient = Raylib.GetShaderLocation(Shader, "ambient");

@@ -141,9 +141,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 CeilingHeight, Math.Max(env.Exposure, 0f), FrameSize(), ++_frameNumber % 1024);
             // Opaque surfaces skip blending: it costs a software renderer a read of every pixel it writes.
             Rlgl.DisableColorBlend();
-            if (Environment.GetEnvironmentVariable("GFXEXP") == "overdraw") { Raylib.ClearBackground(Raylib_cs.Color.Black); Rlgl.EnableColorBlend(); Rlgl.SetBlendMode(BlendMode.Additive); }
             DrawRuns(_opaque, 0);
-            if (Environment.GetEnvironmentVariable("GFXEXP") == "overdraw") { Rlgl.DisableColorBlend(); Rlgl.SetBlendMode(BlendMode.Alpha); }
             DrawSky(env, eye, far);
             Rlgl.EnableColorBlend();
             if (_transparent.Count > 0)
