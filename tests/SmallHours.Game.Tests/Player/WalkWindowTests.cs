@@ -16,8 +16,11 @@ public sealed class WalkWindowTests
     [WindowFact]
     public void HoldingWAndAInTheWindowWalksTheChildAcrossTheNurseryWithTheTouchControlsOutOfSight()
     {
-        var (still, stillView) = Shoot(holdKeys: null);
-        var (walked, walkedView) = Shoot(holdKeys: "W,A");
+        // A display of its own: on the shared one another game's window locking its cursor moves the one pointer of
+        // the display, which this window reads as mouse-look, and its window may cover part of this screenshot.
+        using var display = DisplayServer.Private(1280, 720);
+        var (still, stillView) = Shoot(display.Name, holdKeys: null);
+        var (walked, walkedView) = Shoot(display.Name, holdKeys: "W,A");
 
         // The host reports where the last frame was seen from: the child walked a good stretch east.
         var moved = new System.Numerics.Vector2(walkedView.X - stillView.X, walkedView.Z - stillView.Z);
@@ -36,7 +39,7 @@ public sealed class WalkWindowTests
         Assert.True(WhitePixels(walked, 1213 - 40, 66 - 40, 80, 80) > 30, "the pause button is not drawn");
     }
 
-    private static (PngImage Image, System.Numerics.Vector3 View) Shoot(string? holdKeys)
+    private static (PngImage Image, System.Numerics.Vector3 View) Shoot(string display, string? holdKeys)
     {
         var dir = Path.Combine(Path.GetTempPath(), "smallhours-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -51,7 +54,7 @@ public sealed class WalkWindowTests
         foreach (var a in new[] { WindowRunner.Executable, "--scene", "GameScene", "--window", "1280x720", "--seed", "3",
                      "--frames", Frames.ToString(), "--fixed-step", "--screenshot", shot, "--data-dir", dir })
             start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = DisplayServer.Display;
+        start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment[Scenes.House.NightIntro.Variable] = "off";
         start.Environment["SMALLHOURS_FOCUS_PAUSE"] = "off"; // windows on one shared display take the focus from each other
