@@ -15,7 +15,7 @@ public class HouseInteractionTests
     private static readonly string[] RoomDoors = ["NurseryDoor", "BathroomDoor", "KitchenDoor", "StorageDoor", "LivingDoor", "NannyDoor"];
 
     // The child as the volumes see it: a moving collider on the object tagged "Player".
-    private static SceneObject Player(GameHarness game)
+    internal static SceneObject Player(GameHarness game)
     {
         var player = game.Find("FPSController");
         if (player.GetComponent<Collider>() == null)

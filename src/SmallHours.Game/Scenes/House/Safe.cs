@@ -117,12 +117,15 @@ public static class Safe
             {
                 safe.Number = d;
                 safe.EnterPass();
-                beep.PlayOneShot(SoundBank.Get("KeypadBeep"));
                 if (safe.IndexPass >= CodeSafe.CodeLength)
                 {
+                    beep.PlayOneShot(SoundBank.Get("KeypadBeep"));
                     display.Value = Words.Get(WordIDs.SafeOpenID);
                     return;
                 }
+                // A key the safe takes beeps; one that sends it back to the first digit buzzes "wrong" instead, so
+                // the child hears the code has to start again.
+                beep.PlayOneShot(SoundBank.Get(safe.IndexPass == 0 ? "WrongCode" : "KeypadBeep"));
                 // The display counts as the safe counts: a wrong key starts both again from the first digit.
                 if (safe.IndexPass == 0) typed.Clear();
                 else typed.Add(d);
