@@ -292,7 +292,6 @@ internal sealed partial class SceneRenderer : IDisposable
                         baseOffset + offset + k * size * sizeof(float));
             }
             UseLights(lights);
-            if (Environment.GetEnvironmentVariable("GFXDUMP") == "1" && _frameNumber == 100) Console.WriteLine($"draw {mesh} {cull} n={end - start} lights={System.Numerics.BitOperations.PopCount(lights)} first={span[start].Depth:0.0}");
             SetCull(cull);
             Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, end - start);
             LastDrawCalls++;

@@ -23,7 +23,7 @@ public partial class BotPlayer
     private bool ExposedInTheHallway(Vector3 her) => Hallway.Contains(Feet) && (Hallway.Contains(her) || Flat(her - Feet).Length() < NearThroughAWall);
 
     /// <summary>Whether the child is in the hallway's cupboard.</summary>
-    protected bool InCupboard => Feet.Z > HallNorthZ && Feet.X > Nursery.X1 && Feet.X < HallCupboard.SideX;
+    protected bool InCupboard => Feet.Z > HallNorthZ && Feet.Z < HallCupboard.BackZ && Feet.X > Nursery.X1 && Feet.X < HallCupboard.SideX;
 
     /// <summary>
     /// In the hallway, with her coming: into the coat cupboard and the door shut behind, when its door is near and

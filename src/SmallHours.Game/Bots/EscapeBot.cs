@@ -22,6 +22,9 @@ public sealed class EscapeBot : Bot
 
     public override BotOutcome Expected => BotOutcome.Won;
 
+    /// <summary>With "hallway" in it, the bot leaves the crib alone and sets off for the nursery door at once.</summary>
+    public const string FromVariable = "SMALLHOURS_BOT_FROM";
+
     private static readonly Vector3 LockPoint = new(EastX - 0.45f, 0.5f, FrontDoorZ);
 
     protected override BotOutcome Play()
@@ -32,8 +35,12 @@ public sealed class EscapeBot : Bot
         WaryInTheHallway = true;
         try
         {
-            SawTheBars();
-            ClearUpTheDirt("CribDirtHeap", "UnderBed", new Vector3(EscapeRoute.CribFront.X - 0.4f, 0f, EscapeRoute.CribFront.Z - 1.25f));
+            // A developer's start for studying the later route: the crib is left as it is and the walk begins at once.
+            if (Environment.GetEnvironmentVariable(FromVariable) != "hallway")
+            {
+                SawTheBars();
+                ClearUpTheDirt("CribDirtHeap", "UnderBed", new Vector3(EscapeRoute.CribFront.X - 0.4f, 0f, EscapeRoute.CribFront.Z - 1.25f));
+            }
             Step("to the nursery door");
             WalkTo(new Vector3(2.2f, 0f, 10.3f), new Vector3(NurseryDoorX, 0f, HallNorthZ + 1.55f));
             PeekOut("NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ - 0.25f),

@@ -86,6 +86,8 @@ public static class Breakables
     {
         var b = HouseKit.Group(house, "Breakables").Transform;
         Group(b, "ToyBlocks", BreakableKind.Toys, new Vector3(3.7f, 0, 8.3f));
+        // The child's night lamp on its little table by the nursery's south wall, out of the ways across the room.
+        Group(b, "NightLamp", BreakableKind.Lamps, new Vector3(2.75f, 0, 7.4f));
         Group(b, "DishStack", BreakableKind.Dishes, new Vector3(12.3f, 0, 11.3f));
         Group(b, "BookPile", BreakableKind.Books, new Vector3(7.2f, 0, 3.9f), variant: 1);
 
