@@ -50,9 +50,24 @@ public partial class BotPlayer
 
     private bool InDanger() =>
         Nanny.Noticed && Nanny.LastKnown is { } her
-                      && (Flat(her - Feet).Length() < (WaryInTheHallway ? CloseTo(her) : CloseBy)
+                      && ((Flat(her - Feet).Length() < (WaryInTheHallway ? CloseTo(her) : CloseBy) && !BeyondTheHallway(her))
                           || (Flat(her - Feet).Length() < SightRange && Open(her, Feet))
                           || (WaryInTheHallway && ExposedInTheHallway(her)));
+
+    /// <summary>
+    /// Whether she is in another room than the child's, and neither is the hallway: every room opens only onto the
+    /// hallway, so before she can come in she must step out into it, and is heard doing so.
+    /// </summary>
+    protected bool BeyondTheHallway(Vector3 her)
+    {
+        if (!WaryInTheHallway || Hallway(her) || Hallway(Feet)) return false;
+        var mine = Array.FindIndex(HouseLayout.Rooms, r => r.Contains(Feet));
+        var hers = Array.FindIndex(HouseLayout.Rooms, r => r.Contains(her));
+        return mine >= 0 && hers >= 0 && mine != hers;
+
+        // A little into the doorways: someone standing in one is as good as in the hallway.
+        static bool Hallway(Vector3 p) => p.Z > HouseLayout.HallSouthZ - 0.6f && p.Z < HouseLayout.HallNorthZ + 0.6f;
+    }
 
     private const float CloseBy = 6f;
     private const float SightRange = 14f;
@@ -66,6 +81,8 @@ public partial class BotPlayer
         _hiding = true;
         var back = new List<Vector3> { Feet with { Y = 0f } };
         var cupboard = false;
+        // A door shut behind on the way in, opened again on the way back out: where, and which.
+        (Vector3 At, string Door)? shut = null;
         try
         {
             Hid++;
@@ -81,7 +98,10 @@ public partial class BotPlayer
                 }
                 else if ((WaryInTheHallway ? WayBackIntoARoom(her) : null) is { } backIn)
                 {
-                    TryWalkTo(backIn);
+                    // In through the doorway, the door pushed to behind, then into the cupboard: an open door would
+                    // show her the cupboard's open end from the hallway.
+                    if (TryWalkTo(backIn[..2]) && ShutBehind(backIn[1], her) is { } door) shut = (backIn[1], door);
+                    TryWalkTo(backIn[2..]);
                     back.Add(here);
                     back.AddRange(backIn.SkipLast(1));
                 }
@@ -113,7 +133,7 @@ public partial class BotPlayer
                     {
                         quietSince = Played;
                         her = Nanny.LastKnown!.Value;
-                        if (InCupboard ? InTheWay(null) : Flat(her - Feet).Length() < FarEnough) closeAt = Played;
+                        if (InCupboard ? InTheWay(null) : Flat(her - Feet).Length() < FarEnough && !BeyondTheHallway(her)) closeAt = Played;
                     }
                     // Out of hearing for a while, or heard only far off for longer: back to work.
                     if (Played - quietSince > 3f && Played - hiddenAt > 1.5f) break;
@@ -130,7 +150,11 @@ public partial class BotPlayer
                 // The way back to where the child was, the legs in turn.
                 Step("back from hiding");
                 back.Reverse();
-                TryWalkTo([.. back.Where(p => Flat(p - Feet).Length() > 0.15f)]);
+                foreach (var point in back.Where(p => Flat(p - Feet).Length() > 0.15f).ToList())
+                {
+                    if (!TryWalkTo(point)) break;
+                    if (shut is { } s && Flat(point - s.At).Length() < 0.05f) OpenAgain(s.Door);
+                }
             }
         }
         finally
