@@ -197,9 +197,9 @@ public sealed partial class NightBot : Bot
         if (!WalkRoute(DoorInside, Hallway, Nursery)) Fail("no way through the nursery door");
     }
 
-    // To the door, opening it if it is shut, and a moment's listening: out only if she is nowhere in hearing. Her
-    // eyes reach a child no farther than her steps and breath carry, so unheard she cannot see it yet; and she is
-    // heard coming before she is near.
+    // To the door, opening it if it is shut, and a moment's listening: out only if she is nowhere in hearing, or
+    // heard only far off inside another room and not coming. Her eyes reach a child no farther than her steps and
+    // breath carry, so unheard she cannot see it yet; and she is heard coming before she is near.
     private bool LookOut()
     {
         if (!WalkRoute(DoorInside, Nursery)) Fail("no way to the nursery door");
@@ -214,7 +214,7 @@ public sealed partial class NightBot : Bot
         {
             TurnToward(new Vector3(NurseryDoorX, Eye.Y, HallSouthZ), pitch: 0f);
             Frame();
-            if (!Nanny.Noticed) continue;
+            if (!Threat(outside: true)) continue;
             Step($"she can be heard from the door (at {Show(Nanny.LastKnown ?? Vector3.Zero)}): not now");
             return false;
         }

@@ -24,6 +24,18 @@ public sealed class BotTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    public void TheNightBotKnocksOverTrapsSheFindsUntilHerBarIsFullAndTheSecondNightBegins(int seed)
+    {
+        var (outcome, summary, reason, exit) = Play("night", seed);
+        Assert.True(outcome == BotOutcome.Won, $"{summary}: {reason}");
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^bot night: won in \d+\.\d s$", summary);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     public void WithAdvertsOnTheCaughtBotClosesTheLossAdvertAndSeesTheFirstNightAgain(int seed)
     {
         var (outcome, summary, reason, exit) = Play("caught", seed, ads: true);

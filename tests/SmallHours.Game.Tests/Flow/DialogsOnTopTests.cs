@@ -47,14 +47,14 @@ public sealed class DialogsOnTopTests
     }
 
     // What the dialog draws alone is the very end of what the whole window draws: nothing lies over any of it.
-    private static void AssertDrawnLast(GameHarness game, SceneObject dialog)
+    internal static void AssertDrawnLast(GameHarness game, SceneObject dialog)
     {
         var ui = game.Engine.GetSystem<UiSystem>();
         var all = new List<UiDrawCommand>();
         ui.BuildDrawList(all);
 
         var hidden = new List<SceneObject>();
-        foreach (var canvas in ui.Canvases.ToList())
+        foreach (var canvas in ui.Canvases.Where(c => c.SceneObject != dialog).ToList())
             foreach (var part in canvas.Transform.Children.ToList())
                 if (part.SceneObject != dialog && part.SceneObject.ActiveSelf)
                 {

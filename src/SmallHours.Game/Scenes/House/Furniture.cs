@@ -54,8 +54,7 @@ public static class Furniture
 
     private static void Nursery(Transform f)
     {
-        var bed = Block(f, "PlayerBed", HouseLayout.PlayerBed + new Vector3(0, 0, 0), new Vector3(1.0f, 0.4f, 1.9f), Color.FromHex("#5a6fa0"));
-        Box(bed.Transform, "Pillow", new Vector3(0, 0.6f, 0.38f), new Vector3(0.7f, 0.25f, 0.15f), Palette.Cloth, solid: false);
+        NurseryBed.Build(f, HouseLayout.PlayerBed);
         NurseryWardrobe.Build(f);
         Shape(f, "Rug", MeshShape.Plane, new Vector3(3f, 0.005f, 9.6f), new Vector3(2.2f, 1f, 1.6f), Palette.Rug);
         Block(f, "Dresser", new Vector3(0.35f, 0, 8.0f), new Vector3(0.6f, 0.9f, 1.1f), Palette.DarkWood);

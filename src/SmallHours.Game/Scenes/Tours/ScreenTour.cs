@@ -23,6 +23,11 @@ public static class ScreenTour
     [
         new("loading", StartupScenes.Loading, true, _ => { }),
         new("start-panel", StartupScenes.Loading, true, e => e.FindObjectOfType<PanelLoadingApp>()!.Disable()),
+        new("start-panel-answered", StartupScenes.Loading, true, e =>
+        {
+            e.FindObjectOfType<PanelLoadingApp>()!.Disable();
+            e.Find("ConsentCard")?.SetActive(false);
+        }),
         new("menu", "Menu", true, _ => { }),
         new("tutorial-1", "Menu", true, e => Manager(e).TutorStart()),
         new("tutorial-2", "Menu", true, e => { Manager(e).TutorStart(); Manager(e).Tutor2(); }),
