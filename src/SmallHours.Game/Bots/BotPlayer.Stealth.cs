@@ -55,18 +55,35 @@ public partial class BotPlayer
                           || (WaryInTheHallway && ExposedInTheHallway(her)));
 
     /// <summary>
-    /// Whether she is in another room than the child's, and neither is the hallway: every room opens only onto the
-    /// hallway, so before she can come in she must step out into it, and is heard doing so.
+    /// Whether she is no nearer the child's room than its door allows: the child is in a room (not out in the
+    /// hallway), and she is in another room, or out in the hallway but farther from the child's door than a few
+    /// steps. Every room opens only onto the hallway, so before she can come in she must walk up to its door, and is
+    /// heard doing so.
     /// </summary>
     protected bool BeyondTheHallway(Vector3 her)
     {
-        if (!WaryInTheHallway || Hallway(her) || Hallway(Feet)) return false;
+        if (!WaryInTheHallway || InTheHall(Feet)) return false;
         var mine = Array.FindIndex(HouseLayout.Rooms, r => r.Contains(Feet));
+        if (mine < 0) return false;
+        if (InTheHall(her)) return Flat(her - DoorOf(HouseLayout.Rooms[mine])).Length() > NearTheDoor;
         var hers = Array.FindIndex(HouseLayout.Rooms, r => r.Contains(her));
-        return mine >= 0 && hers >= 0 && mine != hers;
+        return hers >= 0 && hers != mine;
 
         // A little into the doorways: someone standing in one is as good as in the hallway.
-        static bool Hallway(Vector3 p) => p.Z > HouseLayout.HallSouthZ - 0.6f && p.Z < HouseLayout.HallNorthZ + 0.6f;
+        static bool InTheHall(Vector3 p) => p.Z > HouseLayout.HallSouthZ - 0.6f && p.Z < HouseLayout.HallNorthZ + 0.6f;
+    }
+
+    // How near the child's door she may come, out in the hallway, before the child in the room hides: at her walk,
+    // four seconds or so to reach it, and the door to open.
+    private const float NearTheDoor = 4.5f;
+
+    // The door of a room, where it meets the hallway; the hallway cupboard's for a child shut in it.
+    private Vector3 DoorOf(HouseLayout.Area room)
+    {
+        if (InCupboard) return new Vector3(HallCupboard.DoorX, 0f, HouseLayout.HallNorthZ);
+        foreach (var (x, z, into) in DoorWays)
+            if (room.Contains(new Vector3(x, 0f, z + into * 0.5f))) return new Vector3(x, 0f, z);
+        return room.Center;
     }
 
     private const float CloseBy = 6f;
