@@ -12,7 +12,7 @@ public partial class BotPlayer
     /// </summary>
     private static readonly (Area Room, Vector3[] Way, Vector3 Inside)[] Hideaways =
     [
-        (Nursery, [new(4.75f, 0f, 7.35f), new(5.55f, 0f, 7.35f)], new(5.55f, 0f, 8.1f)),
+        (Nursery, [new(4.75f, 0f, 7.35f), new(5.55f, 0f, 7.35f)], NurseryWardrobe.Inside),
         (Bathroom, [new(9.7f, 0f, 9.32f), new(10.55f, 0f, 9.32f)], new(10.55f, 0f, 8.5f)),
         (Storage, [new(4.85f, 0f, 4.21f), new(5.55f, 0f, 4.21f)], new(5.55f, 0f, 3.6f)),
     ];

@@ -16,7 +16,7 @@ namespace SmallHours.Game.Bots;
 /// reads the note, digs through the storage wall, opens the safe, takes the key and leaves by the front door,
 /// hiding whenever she comes near or into view.
 /// </summary>
-public sealed class EscapeBot : Bot
+public sealed partial class EscapeBot : Bot
 {
     public override string Name => "escape";
 
