@@ -12,7 +12,7 @@ public partial class BotPlayer
     /// </summary>
     private static readonly (Area Room, Vector3[] Way, Vector3 Inside)[] Hideaways =
     [
-        (Nursery, [new(4.75f, 0f, 7.35f), new(5.55f, 0f, 7.35f)], new(5.55f, 0f, 8.1f)),
+        (Nursery, [new(4.75f, 0f, 7.35f), new(5.55f, 0f, 7.35f)], NurseryWardrobe.Inside),
         (Bathroom, [new(9.7f, 0f, 9.32f), new(10.55f, 0f, 9.32f)], new(10.55f, 0f, 8.5f)),
         (Storage, [new(4.85f, 0f, 4.21f), new(5.55f, 0f, 4.21f)], new(5.55f, 0f, 3.6f)),
     ];
@@ -64,6 +64,37 @@ public partial class BotPlayer
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Just inside a room's doorway (a spot on the way back in): shuts the door behind, when she is not so near that
+    /// the door's swing would hold the child up in her view.
+    /// </summary>
+    private string? ShutBehind(Vector3 inRoom, Vector3 her)
+    {
+        if (Flat(her - inRoom).Length() < 3f) return null;
+        foreach (var (door, x, wall, into) in HideawayDoors)
+        {
+            if (MathF.Abs(inRoom.X - x) > 0.1f || MathF.Abs(inRoom.Z - (wall + into * 0.7f)) > 0.1f) continue;
+            try
+            {
+                ShutTheDoor(door, "Col2", new Vector3(x, 0.5f, wall + into * 0.45f));
+                return door;
+            }
+            catch (BotGaveUp) when (Engine.FindWithTag("Player") != null)
+            {
+                Step($"could not shut the {door}");
+            }
+            return null;
+        }
+        return null;
+    }
+
+    /// <summary>From just inside a room, opens its door again (shut behind on the way in), to go back out.</summary>
+    private void OpenAgain(string door)
+    {
+        var (_, x, wall, into) = HideawayDoors.First(d => d.Door == door);
+        ThroughDoor(door, "Col2", new Vector3(x, 0.5f, wall + into * 0.45f));
     }
 
     // One straight leg to a point, or two by a turn nearby, that meets nothing solid and does not pass her.

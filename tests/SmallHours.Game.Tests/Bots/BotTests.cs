@@ -22,9 +22,9 @@ public sealed class BotTests
     }
 
     [Theory]
-    [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void TheNightBotKnocksOverTrapsSheFindsUntilHerBarIsFullAndTheSecondNightBegins(int seed)
     {
         var (outcome, summary, reason, exit) = Play("night", seed);

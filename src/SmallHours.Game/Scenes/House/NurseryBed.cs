@@ -64,7 +64,7 @@ public static class NurseryBed
         Box(frame, "Pillow", new Vector3(0f, Top + 0.08f, Length * 0.5f - 0.3f), new Vector3(0.7f, 0.12f, 0.3f), Palette.Cloth, solid: false);
 
         // Under the frame a crouching child stays crouched until it crawls out by the open side.
-        var under = Volume(frame, "UnderTheBed", new Vector3(-0.05f, Clearance * 0.5f, 0f), new Vector3(Width + 0.1f, Clearance, Length - 2f * Board), "DuckLimiter");
+        var under = Volume(frame, "UnderTheBed", new Vector3(-0.025f, Clearance * 0.5f, 0f), new Vector3(Width + 0.05f, Clearance, Length - 2f * Board), "DuckLimiter");
         under.AddComponent<CrouchLimiter>();
         return mattress;
     }
