@@ -1,3 +1,5 @@
+using SmallHours.Platform.Sdk;
+
 namespace SmallHours.Game.Ads;
 
 /// <summary>
@@ -10,6 +12,9 @@ public sealed partial class AdsController
     private readonly List<object> _holds = new();
     private bool _heldBanner;
     private bool _heldAppOpen;
+
+    /// <summary>Tells the advert networks the player's stored answer: whether they may choose adverts for the player.</summary>
+    public void PassOnConsent() => Engine.GetSystem<SdkHost>().PersonalisedAds = TrackingChoice.Allowed(Engine);
 
     /// <summary>True while something (the consent question) keeps every advert off the screen.</summary>
     public bool AdvertsHeld => _holds.Count > 0;

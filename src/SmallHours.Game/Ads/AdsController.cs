@@ -80,6 +80,7 @@ public sealed partial class AdsController : Behaviour
         goPanelPause = Transform.Children[0].SceneObject;
         goPanelAdsNotLoaded = Transform.Children[1].SceneObject;
         goPanelWaitForRepeater = Transform.Children[2].SceneObject;
+        PassOnConsent();
         LevelPlayInit_Part1();
 
         yield return new WaitSeconds(0.1f);

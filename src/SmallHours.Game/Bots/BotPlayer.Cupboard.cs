@@ -111,15 +111,28 @@ public partial class BotPlayer
             if (!seen && !InTheWay(toward)) return;
             Step("she is in the hallway: back in to wait");
             WalkTo(inside);
+            // Pushed to again: through an open door she would see into the room from the hallway.
+            ShutTheDoor(door, side, press);
         }
         Fail($"never found the hallway clear from the {door}");
+    }
+
+    /// <summary>
+    /// Walks along the hallway round whatever stands in it (the screens, a door swung out into it); straight on
+    /// where no way round is found, to meet what is in the way as a player would.
+    /// </summary>
+    protected void AlongTheHallway(Vector3 to)
+    {
+        // From a room's doorway (back from hiding, say) the way starts in that room.
+        var rooms = Rooms.Where(r => r.Contains(Feet) || r.Contains(to)).Append(Hallway).Distinct().ToArray();
+        if (!WalkRoute(to, rooms)) WalkTo(to);
     }
 
     /// <summary>Across the hallway into the coat cupboard, its door shut behind, to wait there for the next stretch.</summary>
     protected void ByTheCupboard(Vector3 then)
     {
         Step("to the hallway cupboard");
-        WalkTo(CupboardFront);
+        AlongTheHallway(CupboardFront);
         ThroughDoor("HallCupboardDoor", "Col1", CupboardPress, HallCupboard.Corner);
         ShutTheDoor("HallCupboardDoor", "Col2", CupboardPressInside);
         OutOfTheCupboard(then);

@@ -66,6 +66,37 @@ public partial class BotPlayer
         return null;
     }
 
+    /// <summary>
+    /// Just inside a room's doorway (a spot on the way back in): shuts the door behind, when she is not so near that
+    /// the door's swing would hold the child up in her view.
+    /// </summary>
+    private string? ShutBehind(Vector3 inRoom, Vector3 her)
+    {
+        if (Flat(her - inRoom).Length() < 3f) return null;
+        foreach (var (door, x, wall, into) in HideawayDoors)
+        {
+            if (MathF.Abs(inRoom.X - x) > 0.1f || MathF.Abs(inRoom.Z - (wall + into * 0.7f)) > 0.1f) continue;
+            try
+            {
+                ShutTheDoor(door, "Col2", new Vector3(x, 0.5f, wall + into * 0.45f));
+                return door;
+            }
+            catch (BotGaveUp) when (Engine.FindWithTag("Player") != null)
+            {
+                Step($"could not shut the {door}");
+            }
+            return null;
+        }
+        return null;
+    }
+
+    /// <summary>From just inside a room, opens its door again (shut behind on the way in), to go back out.</summary>
+    private void OpenAgain(string door)
+    {
+        var (_, x, wall, into) = HideawayDoors.First(d => d.Door == door);
+        ThroughDoor(door, "Col2", new Vector3(x, 0.5f, wall + into * 0.45f));
+    }
+
     // One straight leg to a point, or two by a turn nearby, that meets nothing solid and does not pass her.
     private Vector3[]? LegsTo(Vector3 feet, Vector3 to, Vector3 her)
     {

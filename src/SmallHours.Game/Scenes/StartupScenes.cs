@@ -88,12 +88,16 @@ public static class StartupScenes
         consent.NeedsPointer();
         var card = consent.AddComponent<ConsentCard>();
         card.Waiting = [start];
-        UiBuilder.Text(consent.Transform, "Body", "", 36, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 40, 0, 700, 150))
+        // The buttons are wide enough for the longest answer of the three languages ("Разрешить", "Hayır, teşekkürler").
+        const float answer = 190f, inset = 40f;
+        UiBuilder.Text(consent.Transform, "Body", "", 36, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, inset, 0, 680, 150))
             .Bind(WordIDs.ConsentID);
-        var no = UiBuilder.Button(consent.Transform, "ConsentNo", "", UiPlace.At(1f, 0.5f, -40, 0, 170, 110), Style.Button, Style.Label, 34)
+        var no = UiBuilder.Button(consent.Transform, "ConsentNo", "", UiPlace.At(1f, 0.5f, -inset, 0, answer, 110), Style.Button, Style.Label, 32)
             .Bind(WordIDs.NoThanksID);
-        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -40 - 170 - Layout.Gap, 0, 170, 110), Style.ButtonAccent, Style.Label, 34)
-            .Bind(WordIDs.AllowID);
+        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -inset - answer - Layout.Gap, 0, answer, 110), Style.ButtonAccent,
+            Style.Label, 32).Bind(WordIDs.AllowID);
+        // A little room between a label and its button's edge: a label too long for it wraps instead of touching it.
+        foreach (var b in new[] { ok, no }) b.Transform.FindChild("Text")!.SceneObject.GetComponent<UiRect>()!.Place(UiPlace.Inset(12, 0, 12, 0));
         // The answer is taken as the press goes down, so the platform's screen, asked on the same press, hears it.
         ok.OnDown.AddListener(() => TrackingChoice.Choose(engine, true));
         ok.SceneObject.AddComponent<ButtonOk>().ConsentScreen = new ConsentScreen(engine);

@@ -49,6 +49,7 @@ public class ConsentBeforeAdvertsTests
         Assert.NotNull(card);
         Assert.Equal("App-open", card.Kind);
         Assert.True(panel.isLoaded);
+        Assert.Equal(answer == "ConsentOk", ChosenForThePlayer(card));
 
         game.Tap(game.Find("AdClose"));
         game.Frames(20);
@@ -59,10 +60,20 @@ public class ConsentBeforeAdvertsTests
         Assert.True(Showing(e, "AdvertisementBanner"), "the menu's banner is not up after the answer");
     }
 
-    [Fact]
-    public void APlayerWhoHasAnsweredSeesTheAppOpenAdvertAtTheEndOfTheCountAndTheStartButtonAsBefore()
+    // What the advert card says of itself: whether the player's answer let the network choose it for them.
+    private static bool ChosenForThePlayer(AdCard card)
     {
-        using var game = GameHarness.Start(SceneCatalog.FirstScene, e => e.Prefs.SetInt(TrackingChoice.PrefKey, 0), ads: true);
+        var source = card.Transform.FindChild("Source")!.SceneObject.GetComponent<SmallHours.Platform.UI.Text>()!.Value;
+        Assert.Contains("chosen for you", source);
+        return !source.Contains("not chosen for you", StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0)] // refused on an earlier start
+    [InlineData(1)] // allowed on an earlier start
+    public void APlayerWhoHasAnsweredSeesTheAppOpenAdvertAtTheEndOfTheCountAndTheStartButtonAsBefore(int stored)
+    {
+        using var game = GameHarness.Start(SceneCatalog.FirstScene, e => e.Prefs.SetInt(TrackingChoice.PrefKey, stored), ads: true);
         var e = game.Engine;
         game.Frames(2);
         Assert.Null(e.Find("ConsentCard"));
@@ -70,6 +81,7 @@ public class ConsentBeforeAdvertsTests
         for (var i = 0; i < 1000 && !panel.isLoaded; i++) game.Frames(1);
         game.Frames(1);
         Assert.Equal("App-open", Card(e)?.Kind);
+        Assert.Equal(stored == 1, ChosenForThePlayer(Card(e)!));
         game.Run(0.3f);
         Assert.NotNull(e.Find("StartGameButton"));
     }

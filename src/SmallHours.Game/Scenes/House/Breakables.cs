@@ -86,7 +86,8 @@ public static class Breakables
     {
         var b = HouseKit.Group(house, "Breakables").Transform;
         Group(b, "ToyBlocks", BreakableKind.Toys, new Vector3(3.7f, 0, 8.3f));
-        NightLamp(b);
+        // The night lamp on its side table by the crib, where she looks as she comes in at the door.
+        Group(b, "NightLamp", BreakableKind.Lamps, new Vector3(5.62f, 0, 10.95f));
         Group(b, "DishStack", BreakableKind.Dishes, new Vector3(12.3f, 0, 11.3f));
         Group(b, "BookPile", BreakableKind.Books, new Vector3(7.2f, 0, 3.9f), variant: 1);
 
@@ -96,22 +97,6 @@ public static class Breakables
         Vase(b, "Vase2", new Vector3(8.3f, 0.45f, 1.9f), Color.FromHex("#b8836f"), broken, small: true);
         Vase(b, "Vase3", new Vector3(6.4f, 1.8f, 3.35f), Color.FromHex("#8fb88a"), broken);
     }
-
-    /// <summary>Where the nursery's night stand stands (its foot), and how high its top is.</summary>
-    public static readonly Vector3 NightStand = new(3.25f, 0f, 7.32f);
-    public const float NightStandHeight = 0.45f;
-
-    // The child's night lamp with a framed photograph, on a low cabinet by the nursery's south wall, out of the ways
-    // across the room: the cabinet stands fast, and what is on it falls to the floor. Not a part itself, the cabinet
-    // can never be shoved into the doorway or the wardrobe's way in.
-    private static void NightLamp(Transform b)
-    {
-        Furniture.Block(b, "NightStand", NightStand, new Vector3(0.4f, NightStandHeight, 0.4f), Palette.Wood);
-        Group(b, "NightLamp", BreakableKind.Lamps, NightStand + new Vector3(0f, NightStandHeight, 0f), variant: OnAStand);
-    }
-
-    /// <summary>The layout of a kind without its own table or stand, for a piece of furniture to carry.</summary>
-    public const int OnAStand = 2;
 
     /// <summary>A fragile vase standing on a surface at a height: a dynamic body that breaks when it lands hard.</summary>
     public static CrashObject Vase(Transform parent, string name, Vector3 foot, Color color, SceneObject broken, bool small = false)
@@ -280,10 +265,9 @@ public static class Breakables
 
     private static void Lamps(Transform t, List<SceneObject> parts, int variant)
     {
-        // A small table lamp on a side table (or on the furniture it stands on); the shade glows faintly.
-        var tableH = variant switch { 0 => 0.5f, 1 => 0.38f, _ => 0f };
-        if (variant != OnAStand)
-            Part(t, parts, "SideTable", new Vector3(0, tableH * 0.5f, 0), new Vector3(0.42f, tableH, 0.42f), Palette.DarkWood, mass: 3f);
+        // A small table lamp on a side table; the shade glows faintly.
+        var tableH = variant == 0 ? 0.5f : 0.38f;
+        Part(t, parts, "SideTable", new Vector3(0, tableH * 0.5f, 0), new Vector3(0.42f, tableH, 0.42f), Palette.DarkWood, mass: 3f);
         var lampH = 0.36f;
         var lamp = Part(t, parts, "TableLamp", new Vector3(0, tableH + lampH * 0.5f, 0), new Vector3(0.16f, lampH, 0.16f),
             Palette.Metal, MeshShape.Cylinder, 0.8f);
@@ -295,7 +279,7 @@ public static class Breakables
         var shade = Shape(lamp.Transform, "Shade", MeshShape.Cylinder, new Vector3(0, lampH * 0.5f - 0.07f, 0), new Vector3(0.24f, 0.15f, 0.24f),
             variant == 0 ? Color.FromHex("#e8d8a8") : Color.FromHex("#d8a8a8"));
         shade.GetComponent<MeshRenderer>()!.Emission = Palette.WarmLight.Scaled(0.35f);
-        if (variant != 0)
+        if (variant == 1)
             Part(t, parts, "Frame", new Vector3(0.14f, tableH + 0.08f, -0.1f), new Vector3(0.1f, 0.16f, 0.03f), Color.FromHex("#c8a84a"), mass: 0.2f, yaw: 20f);
     }
 }
