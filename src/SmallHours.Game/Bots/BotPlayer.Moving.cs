@@ -125,6 +125,9 @@ public partial class BotPlayer
             if (_restartLeg)
             {
                 _restartLeg = false;
+                // Back from hiding in a room, about to step out into the hallway again: the way must be clear first.
+                if (WaryInTheHallway && !Scenes.House.HouseLayout.Hallway.Contains(Feet) && Scenes.House.HouseLayout.Hallway.Contains(point))
+                    WaitToCross(point);
                 best = Flat(point - Feet).Length();
                 start = mark = Played;
                 sinceProgress = 0f;

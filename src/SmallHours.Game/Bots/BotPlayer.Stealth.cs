@@ -65,7 +65,13 @@ public partial class BotPlayer
         if (!WaryInTheHallway || InTheHall(Feet)) return false;
         var mine = Array.FindIndex(HouseLayout.Rooms, r => r.Contains(Feet));
         if (mine < 0) return false;
-        if (InTheHall(her)) return Flat(her - DoorOf(HouseLayout.Rooms[mine])).Length() > NearTheDoor;
+        if (InTheHall(her))
+        {
+            // Coming along the hallway toward the door she may be on her way in: farther off is near enough.
+            var door = DoorOf(HouseLayout.Rooms[mine]);
+            var coming = Nanny.Before is { } was && Flat(her - door).Length() < Flat(was - door).Length() - 0.01f;
+            return Flat(her - door).Length() > (coming ? NearTheDoorComing : NearTheDoor);
+        }
         var hers = Array.FindIndex(HouseLayout.Rooms, r => r.Contains(her));
         return hers >= 0 && hers != mine;
 
@@ -76,6 +82,7 @@ public partial class BotPlayer
     // How near the child's door she may come, out in the hallway, before the child in the room hides: at her walk,
     // four seconds or so to reach it, and the door to open.
     private const float NearTheDoor = 4.5f;
+    private const float NearTheDoorComing = 8f;
 
     // The door of a room, where it meets the hallway; the hallway cupboard's for a child shut in it.
     private Vector3 DoorOf(HouseLayout.Area room)
@@ -129,13 +136,13 @@ public partial class BotPlayer
                 }
                 else if (((WaryInTheHallway ? WayToAHideaway(her) : null) ?? WayToSafety(her)) is { } way)
                 {
-                    TryWalkTo(way);
+                    if (!TryWalkTo(way)) ByTheWayRound(way[^1]);
                     back.Add(here);
                     back.AddRange(way.SkipLast(1));
                 }
                 else if (Hideout(her) is { } spot)
                 {
-                    TryWalkTo(spot);
+                    if (!TryWalkTo(spot)) ByTheWayRound(spot);
                     back.Add(here);
                 }
                 var quietSince = Played;
@@ -167,6 +174,10 @@ public partial class BotPlayer
                 // The way back to where the child was, the legs in turn.
                 Step("back from hiding");
                 back.Reverse();
+                // Back out into the hallway: from the hiding place it listens until the way there is clear.
+                if (WaryInTheHallway && !HouseLayout.Hallway.Contains(Feet) && back.FirstOrDefault(HouseLayout.Hallway.Contains) is { } outThere
+                    && outThere != default)
+                    WaitToCross(outThere);
                 foreach (var point in back.Where(p => Flat(p - Feet).Length() > 0.15f).ToList())
                 {
                     if (!TryWalkTo(point)) break;
@@ -179,6 +190,13 @@ public partial class BotPlayer
             _hiding = false;
         }
         LegInterrupted();
+    }
+
+    // A straight walk that met something (the edge of the hole in the storage wall, say): the planned way there.
+    private void ByTheWayRound(Vector3 to)
+    {
+        var rooms = HouseLayout.Rooms.Where(r => r.Contains(Feet) || r.Contains(to)).ToArray();
+        if (rooms.Length > 0) WalkRoute(to, rooms);
     }
 
     private List<Vector3>? _safe;

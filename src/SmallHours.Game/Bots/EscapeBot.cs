@@ -54,11 +54,11 @@ public sealed partial class EscapeBot : Bot
             UpToTheVent();
             HideTheBolts();
             IntoTheStorageRoom();
-            var code = ReadTheNote();
-            DigThroughTheWall();
-            ClearUpTheDirt("WallDirtHeap", "SoilSackMouth");
-            OpenTheSafe(code);
-            TakeTheKey();
+            var code = Again("read the note", ReadTheNote);
+            Again("dig through the wall", DigThroughTheWall);
+            Again("clear up the dirt", () => ClearUpTheDirt("WallDirtHeap", "SoilSackMouth"));
+            Again("open the safe", () => OpenTheSafe(code));
+            Again("take the key", TakeTheKey);
             ThroughTheHoleAndOutOfTheLivingRoom();
             UnlockTheFrontDoor();
             Step("onto the porch");
@@ -252,7 +252,11 @@ public sealed partial class EscapeBot : Bot
     {
         Step("through the hole into the living room");
         var z = DigHoleZ - 0.2f;
-        WalkTo(new Vector3(DigWallX - 0.7f, 0f, z), new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
+        WalkTo(new Vector3(DigWallX - 0.7f, 0f, z));
+        // The living room has nowhere to hide: the child waits on the storage side of the hole until she is
+        // nowhere near, then goes through it and on to the living room's door at once.
+        WaitToCross(new Vector3(LivingDoorX, 0f, HallSouthZ));
+        WalkTo(new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
             new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
         Step("into the hallway and east");
         WaitToCross(new Vector3(EastX, 0f, FrontDoorZ));
@@ -267,6 +271,29 @@ public sealed partial class EscapeBot : Bot
         var door = Engine.Find("FrontDoor")!.GetComponent<Animator>()!;
         Hold(lockVolume, LockPoint, () => door.GetBool("Open2"), 4f);
         Wait(HouseDoors.SwingTime + 0.2f);
+    }
+
+    // A task broken off by going to hide (the hold let go, the child walked off and back) is taken up again.
+    private void Again(string what, Action task) => Again(what, () =>
+    {
+        task();
+        return 0;
+    });
+
+    private T Again<T>(string what, Func<T> task)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var interruptions = Interruptions;
+            try
+            {
+                return task();
+            }
+            catch (BotGaveUp) when (interruptions != Interruptions && attempt < 4 && Engine.FindWithTag("Player") != null && !LossShown)
+            {
+                Step($"{what}: again, after hiding");
+            }
+        }
     }
 
     // Scoops up what a task left on the floor and hides it, before she sees the mess and comes to look.
