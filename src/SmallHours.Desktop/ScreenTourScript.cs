@@ -47,7 +47,7 @@ internal sealed class ScreenTourScript(string folder) : IWindowScript
                 _stop++;
                 if (_stop >= ScreenTour.Stops.Length) return;
                 _size = 0;
-                engine.Scenes.Load(ScreenTour.Stops[_stop].Scene);
+                ScreenTour.Load(engine, ScreenTour.Stops[_stop]);
                 _wait = SettleFrames;
                 _phase = Phase.Loading;
                 break;

@@ -8,7 +8,7 @@ using SmallHours.Platform.UI;
 namespace SmallHours.Game.Ads;
 
 /// <summary>The one process-wide advertising component; it lives from the first scene to the end of the process.</summary>
-public sealed class AdsController : Behaviour
+public sealed partial class AdsController : Behaviour
 {
     // One per running engine (tests run several engines on separate threads).
     [ThreadStatic] private static AdsController? t_this;
@@ -80,6 +80,7 @@ public sealed class AdsController : Behaviour
         goPanelPause = Transform.Children[0].SceneObject;
         goPanelAdsNotLoaded = Transform.Children[1].SceneObject;
         goPanelWaitForRepeater = Transform.Children[2].SceneObject;
+        PassOnConsent();
         LevelPlayInit_Part1();
 
         yield return new WaitSeconds(0.1f);
@@ -201,7 +202,7 @@ public sealed class AdsController : Behaviour
 
     public void ShowInterstitial(Action? action = null)
     {
-        if (Sdk.IsInterstitialReady() && AllowTimer())
+        if (!AdvertsHeld && Sdk.IsInterstitialReady() && AllowTimer())
         {
             _isVideoAdShowed = true;
             MY_GamePause(true);
@@ -222,7 +223,7 @@ public sealed class AdsController : Behaviour
 
     public void ShowRewardedVideo(Action? action = null)
     {
-        if (Sdk.IsRewardedVideoAvailable())
+        if (!AdvertsHeld && Sdk.IsRewardedVideoAvailable())
         {
             _isVideoAdShowed = true;
             MY_GamePause(true);
@@ -241,11 +242,19 @@ public sealed class AdsController : Behaviour
 
     public bool MY_IsRewardedReady() => IsRewardedReady();
 
-    public void BannerLoad() => Sdk.LoadBanner(bannerPosition == BANNER_POSITION.TOP ? BannerPlacement.Top : BannerPlacement.Bottom);
+    public void BannerLoad()
+    {
+        if (HoldBanner()) return;
+        Sdk.LoadBanner(bannerPosition == BANNER_POSITION.TOP ? BannerPlacement.Top : BannerPlacement.Bottom);
+    }
 
     public void MY_ShowBanner() => BannerLoad();
 
-    public void BannerDestroy() => Sdk.DestroyBanner();
+    public void BannerDestroy()
+    {
+        ForgetHeldBanner();
+        Sdk.DestroyBanner();
+    }
 
     public void MY_HideBanner() => BannerDestroy();
 
@@ -281,7 +290,7 @@ public sealed class AdsController : Behaviour
     protected override void OnApplicationPause(bool paused)
     {
         Sdk.SetPaused(paused);
-        if (!paused && !_isVideoAdShowed) launchAds.ShowAdIfAvailable();
+        if (!paused && !_isVideoAdShowed) ShowAppOpenAd();
     }
 
     // ---- SDK events (on the main thread) ----

@@ -6,5 +6,5 @@ namespace SmallHours.Game.Ads;
 /// <summary>The ad controller's app-open advert as the loading panel finds it on the controller's object.</summary>
 public sealed class AppOpenAdvert : Behaviour, IAppOpenAdvert
 {
-    public void ShowAdIfAvailable() => AdsController.This?.launchAds.ShowAdIfAvailable();
+    public void ShowAdIfAvailable() => AdsController.This?.ShowAppOpenAd();
 }

@@ -23,6 +23,7 @@ public static class TrackingChoice
     {
         engine.Prefs.SetInt(PrefKey, allowed ? 1 : 0);
         engine.Prefs.Save();
+        engine.GetSystem<SdkHost>().PersonalisedAds = allowed;
         if (engine.GetSystem<SdkHost>().Consent is OfflineTrackingConsent offline)
             offline.Answer = allowed ? TrackingStatus.Authorized : TrackingStatus.Denied;
     }

@@ -23,7 +23,7 @@ public partial class BotPlayer
     private bool ExposedInTheHallway(Vector3 her) => Hallway.Contains(Feet) && (Hallway.Contains(her) || Flat(her - Feet).Length() < NearThroughAWall);
 
     /// <summary>Whether the child is in the hallway's cupboard.</summary>
-    protected bool InCupboard => Feet.Z > HallNorthZ && Feet.X > Nursery.X1 && Feet.X < HallCupboard.SideX;
+    protected bool InCupboard => Feet.Z > HallNorthZ && Feet.Z < HallCupboard.BackZ && Feet.X > Nursery.X1 && Feet.X < HallCupboard.SideX;
 
     /// <summary>
     /// In the hallway, with her coming: into the coat cupboard and the door shut behind, when its door is near and
@@ -39,7 +39,7 @@ public partial class BotPlayer
         Step("into the hallway cupboard");
         if (!TryWalkTo(CupboardFront)) return false;
         ThroughDoor("HallCupboardDoor", "Col1", CupboardPress, HallCupboard.Corner);
-        ShutTheDoor("HallCupboardDoor", "Col2", CupboardPressInside);
+        ShutTheCupboard();
         return true;
     }
 
@@ -60,9 +60,23 @@ public partial class BotPlayer
     }
 
     // She could meet the child on its way: in the hallway, close by, or by where it goes.
+    // Heard in a room whose door opens near the child or its goal, she may step out into the hallway at any moment.
     private bool InTheWay(Vector3? toward) =>
         Nanny.Noticed && (Nanny.LastKnown is not { } her || Hallway.Contains(her) || Flat(her - Feet).Length() < NearThroughAWall
-                          || (toward is { } goal && Flat(her - goal).Length() < FarEnough));
+                          || (toward is { } goal && Flat(her - goal).Length() < FarEnough)
+                          || (WaryInTheHallway && HerDoor(her) is { } door
+                              && (Flat(door - Feet).Length() < FarEnough || (toward is { } to && Flat(door - to).Length() < FarEnough))));
+
+    // The door of the room she is in, where it meets the hallway; null out in the hallway or where no door is known.
+    private static Vector3? HerDoor(Vector3 her)
+    {
+        if (Hallway.Contains(her)) return null;
+        foreach (var (x, z, into) in DoorWays)
+            if (Rooms.FirstOrDefault(r => r.Name != Hallway.Name && r.Contains(new Vector3(x, 0f, z + into * 0.5f))) is { Name: not null } room
+                && room.Contains(her))
+                return new Vector3(x, 0f, z);
+        return null;
+    }
 
     // How near she may come before the child hides: in the same room, near; beyond a wall, nearer still.
     private float CloseTo(Vector3 her)
@@ -111,17 +125,48 @@ public partial class BotPlayer
             if (!seen && !InTheWay(toward)) return;
             Step("she is in the hallway: back in to wait");
             WalkTo(inside);
+            // Pushed to again: through an open door she would see into the room from the hallway.
+            ShutTheDoor(door, side, press);
         }
         Fail($"never found the hallway clear from the {door}");
+    }
+
+    // The cupboard's door pulled to from inside; a press that found the door still on the move is made again.
+    private void ShutTheCupboard()
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                ShutTheDoor("HallCupboardDoor", "Col2", CupboardPressInside);
+                return;
+            }
+            catch (BotGaveUp) when (attempt < 2 && Engine.FindWithTag("Player") != null && !LossShown)
+            {
+                Step("the cupboard door did not shut: again");
+                Wait(0.3f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Walks along the hallway round whatever stands in it (the screens, a door swung out into it); straight on
+    /// where no way round is found, to meet what is in the way as a player would.
+    /// </summary>
+    protected void AlongTheHallway(Vector3 to)
+    {
+        // From a room's doorway (back from hiding, say) the way starts in that room.
+        var rooms = Rooms.Where(r => r.Contains(Feet) || r.Contains(to)).Append(Hallway).Distinct().ToArray();
+        if (!WalkRoute(to, rooms)) WalkTo(to);
     }
 
     /// <summary>Across the hallway into the coat cupboard, its door shut behind, to wait there for the next stretch.</summary>
     protected void ByTheCupboard(Vector3 then)
     {
         Step("to the hallway cupboard");
-        WalkTo(CupboardFront);
+        AlongTheHallway(CupboardFront);
         ThroughDoor("HallCupboardDoor", "Col1", CupboardPress, HallCupboard.Corner);
-        ShutTheDoor("HallCupboardDoor", "Col2", CupboardPressInside);
+        ShutTheCupboard();
         OutOfTheCupboard(then);
     }
 
@@ -156,7 +201,7 @@ public partial class BotPlayer
                 return;
             }
             Step("she is near: the door shut again");
-            ShutTheDoor("HallCupboardDoor", "Col2", CupboardPressInside);
+            ShutTheCupboard();
         }
         Fail("could not get out of the hallway cupboard");
     }

@@ -12,10 +12,17 @@ public partial class BotPlayer
     /// </summary>
     private static readonly (Area Room, Vector3[] Way, Vector3 Inside)[] Hideaways =
     [
-        (Nursery, [new(4.75f, 0f, 7.35f), new(5.55f, 0f, 7.35f)], new(5.55f, 0f, 8.1f)),
+        (Nursery, [new(4.75f, 0f, 7.35f), new(5.55f, 0f, 7.35f)], NurseryWardrobe.Inside),
         (Bathroom, [new(9.7f, 0f, 9.32f), new(10.55f, 0f, 9.32f)], new(10.55f, 0f, 8.5f)),
         (Storage, [new(4.85f, 0f, 4.21f), new(5.55f, 0f, 4.21f)], new(5.55f, 0f, 3.6f)),
+        // The living room has none of its own: back through the hole in the storage wall, once dug, to the storage
+        // room's cupboard.
+        (LivingRoom, [new(DigWallX + 0.6f, 0f, DigHoleZ - 0.25f), new(DigWallX - 0.7f, 0f, DigHoleZ - 0.2f), new(4.85f, 0f, 4.21f), new(5.55f, 0f, 4.21f)],
+            new(5.55f, 0f, 3.6f)),
     ];
+
+    // Whether the storage wall has been dug through, so a child fits through the hole.
+    private bool HoleDug => Engine.Find("DigWall")?.GetComponent<Platform.Physics.Collider>() is { Enabled: false };
 
     /// <summary>
     /// In a room with an open cupboard: the way into it, when the walk to its gap does not run past her and she is
@@ -26,7 +33,7 @@ public partial class BotPlayer
         var feet = Feet with { Y = 0f };
         foreach (var (room, way, inside) in Hideaways.OrderBy(h => Flat(h.Way[0] - feet).Length()))
         {
-            if (!room.Contains(feet)) continue;
+            if (!room.Contains(feet) || (room == LivingRoom && !HoleDug)) continue;
             if (Flat(inside - feet).Length() < 0.3f) return [inside];
             if (Flat(her - way[0]).Length() < Flat(feet - way[0]).Length()) continue;
             if (LegsTo(feet, way[0], her) is not { } legs) continue;
@@ -55,15 +62,51 @@ public partial class BotPlayer
             if (Flat(before - feet).Length() > 2.5f || Flat(her - before).Length() < Flat(feet - before).Length() + 1f) continue;
             var hinge = Engine.Find(door)?.Transform.FindChild("Hinge");
             if (hinge == null || MathF.Abs(Platform.Core.Rotation.Wrap180(hinge.LocalEulerAngles.Y)) < Scenes.House.Doors.OpenAngle - 10f) continue;
-            var inRoom = new Vector3(x, 0f, wall + into * 0.7f);
+            // Past the reach of the door's leaf, which would push the child back out as it shuts.
+            var inRoom = new Vector3(x, 0f, wall + into * InPastTheLeaf);
             foreach (var (room, way, inside) in Hideaways)
             {
-                if (!room.Contains(inRoom) || !Reachable(inRoom, way[0])) continue;
+                // Not into the room she is in.
+                if (!room.Contains(inRoom) || room.Contains(her) || !Reachable(inRoom, way[0])) continue;
                 Step($"back into the room by the {door}");
                 return [before, inRoom, .. way, inside];
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Just inside a room's doorway (a spot on the way back in): shuts the door behind, when she is not so near that
+    /// the door's swing would hold the child up in her view.
+    /// </summary>
+    private string? ShutBehind(Vector3 inRoom, Vector3 her)
+    {
+        if (Flat(her - inRoom).Length() < 3f) return null;
+        foreach (var (door, x, wall, into) in HideawayDoors)
+        {
+            if (MathF.Abs(inRoom.X - x) > 0.1f || MathF.Abs(inRoom.Z - (wall + into * InPastTheLeaf)) > 0.1f) continue;
+            try
+            {
+                ShutTheDoor(door, "Col2", new Vector3(x, 0.5f, wall + into * 0.45f));
+                return door;
+            }
+            catch (BotGaveUp) when (Engine.FindWithTag("Player") != null)
+            {
+                Step($"could not shut the {door}");
+            }
+            return null;
+        }
+        return null;
+    }
+
+    // How far into a room the child steps before it shuts the door behind: the leaf (1.06 m) swings clear of it.
+    private const float InPastTheLeaf = 1.2f;
+
+    /// <summary>From just inside a room, opens its door again (shut behind on the way in), to go back out.</summary>
+    private void OpenAgain(string door)
+    {
+        var (_, x, wall, into) = HideawayDoors.First(d => d.Door == door);
+        ThroughDoor(door, "Col2", new Vector3(x, 0.5f, wall + into * 0.45f));
     }
 
     // One straight leg to a point, or two by a turn nearby, that meets nothing solid and does not pass her.

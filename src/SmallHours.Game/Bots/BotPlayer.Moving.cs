@@ -125,6 +125,9 @@ public partial class BotPlayer
             if (_restartLeg)
             {
                 _restartLeg = false;
+                // Back from hiding in a room, about to step out into the hallway again: the way must be clear first.
+                if (WaryInTheHallway && !Scenes.House.HouseLayout.Hallway.Contains(Feet) && Scenes.House.HouseLayout.Hallway.Contains(point))
+                    WaitToCross(point);
                 best = Flat(point - Feet).Length();
                 start = mark = Played;
                 sinceProgress = 0f;
@@ -212,14 +215,9 @@ public partial class BotPlayer
         {
             sliderSeen |= Slider is { ActiveSelf: true };
             if (done()) break;
-            if (Played > until)
-            {
-                Finger(ButtonFinger, button, false);
-                Fail($"holding the action button on '{thing.Name}': not done within {seconds:0.#} s");
-            }
+            // Back from hiding (however long that took): to the same spot, the same aim, and the hold taken up again.
             if (interruptions != Interruptions)
             {
-                // Back from hiding: to the same spot, the same aim, and the hold taken up again.
                 Finger(ButtonFinger, button, false);
                 Frame();
                 WalkTo(stand);
@@ -227,6 +225,11 @@ public partial class BotPlayer
                 interruptions = Interruptions;
                 Finger(ButtonFinger, button, true);
                 until = Played + seconds;
+            }
+            if (Played > until)
+            {
+                Finger(ButtonFinger, button, false);
+                Fail($"holding the action button on '{thing.Name}': not done within {seconds:0.#} s");
             }
             TurnToward(SightOf(thing, point));
             // A hold the task dropped before it was done (its progress kept) is taken up again with a new press.

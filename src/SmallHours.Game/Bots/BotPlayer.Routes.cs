@@ -138,7 +138,7 @@ public partial class BotPlayer
                     break;
                 }
                 if (way == null) return false;
-                Step($"{blocker!.Name} is in the way: shove it aside");
+                Step($"{blocker!.Transform.Parent?.SceneObject.Name}/{blocker.Name} is in the way: shove it aside");
             }
             // Each turn met closely and each leg walked only once facing along it: a planned way may squeeze by.
             string? stuck = null;

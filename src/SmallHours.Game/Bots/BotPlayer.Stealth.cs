@@ -50,9 +50,48 @@ public partial class BotPlayer
 
     private bool InDanger() =>
         Nanny.Noticed && Nanny.LastKnown is { } her
-                      && (Flat(her - Feet).Length() < (WaryInTheHallway ? CloseTo(her) : CloseBy)
+                      && ((Flat(her - Feet).Length() < (WaryInTheHallway ? CloseTo(her) : CloseBy) && !BeyondTheHallway(her))
                           || (Flat(her - Feet).Length() < SightRange && Open(her, Feet))
                           || (WaryInTheHallway && ExposedInTheHallway(her)));
+
+    /// <summary>
+    /// Whether she is no nearer the child's room than its door allows: the child is in a room (not out in the
+    /// hallway), and she is in another room, or out in the hallway but farther from the child's door than a few
+    /// steps. Every room opens only onto the hallway, so before she can come in she must walk up to its door, and is
+    /// heard doing so.
+    /// </summary>
+    protected bool BeyondTheHallway(Vector3 her)
+    {
+        if (!WaryInTheHallway || InTheHall(Feet)) return false;
+        var mine = Array.FindIndex(HouseLayout.Rooms, r => r.Contains(Feet));
+        if (mine < 0) return false;
+        if (InTheHall(her))
+        {
+            // Coming along the hallway toward the door she may be on her way in: farther off is near enough.
+            var door = DoorOf(HouseLayout.Rooms[mine]);
+            var coming = Nanny.Before is { } was && Flat(her - door).Length() < Flat(was - door).Length() - 0.01f;
+            return Flat(her - door).Length() > (coming ? NearTheDoorComing : NearTheDoor);
+        }
+        var hers = Array.FindIndex(HouseLayout.Rooms, r => r.Contains(her));
+        return hers >= 0 && hers != mine;
+
+        // A little into the doorways: someone standing in one is as good as in the hallway.
+        static bool InTheHall(Vector3 p) => p.Z > HouseLayout.HallSouthZ - 0.6f && p.Z < HouseLayout.HallNorthZ + 0.6f;
+    }
+
+    // How near the child's door she may come, out in the hallway, before the child in the room hides: at her walk,
+    // four seconds or so to reach it, and the door to open.
+    private const float NearTheDoor = 4.5f;
+    private const float NearTheDoorComing = 8f;
+
+    // The door of a room, where it meets the hallway; the hallway cupboard's for a child shut in it.
+    private Vector3 DoorOf(HouseLayout.Area room)
+    {
+        if (InCupboard) return new Vector3(HallCupboard.DoorX, 0f, HouseLayout.HallNorthZ);
+        foreach (var (x, z, into) in DoorWays)
+            if (room.Contains(new Vector3(x, 0f, z + into * 0.5f))) return new Vector3(x, 0f, z);
+        return room.Center;
+    }
 
     private const float CloseBy = 6f;
     private const float SightRange = 14f;
@@ -66,6 +105,8 @@ public partial class BotPlayer
         _hiding = true;
         var back = new List<Vector3> { Feet with { Y = 0f } };
         var cupboard = false;
+        // A door shut behind on the way in, opened again on the way back out: where, and which.
+        (Vector3 At, string Door)? shut = null;
         try
         {
             Hid++;
@@ -81,7 +122,10 @@ public partial class BotPlayer
                 }
                 else if ((WaryInTheHallway ? WayBackIntoARoom(her) : null) is { } backIn)
                 {
-                    TryWalkTo(backIn);
+                    // In through the doorway, the door pushed to behind, then into the cupboard: an open door would
+                    // show her the cupboard's open end from the hallway.
+                    if (TryWalkTo(backIn[..2]) && ShutBehind(backIn[1], her) is { } door) shut = (backIn[1], door);
+                    TryWalkTo(backIn[2..]);
                     back.Add(here);
                     back.AddRange(backIn.SkipLast(1));
                 }
@@ -92,13 +136,13 @@ public partial class BotPlayer
                 }
                 else if (((WaryInTheHallway ? WayToAHideaway(her) : null) ?? WayToSafety(her)) is { } way)
                 {
-                    TryWalkTo(way);
+                    if (!TryWalkTo(way)) ByTheWayRound(way[^1]);
                     back.Add(here);
                     back.AddRange(way.SkipLast(1));
                 }
                 else if (Hideout(her) is { } spot)
                 {
-                    TryWalkTo(spot);
+                    if (!TryWalkTo(spot)) ByTheWayRound(spot);
                     back.Add(here);
                 }
                 var quietSince = Played;
@@ -113,7 +157,7 @@ public partial class BotPlayer
                     {
                         quietSince = Played;
                         her = Nanny.LastKnown!.Value;
-                        if (InCupboard ? InTheWay(null) : Flat(her - Feet).Length() < FarEnough) closeAt = Played;
+                        if (InCupboard ? InTheWay(null) : Flat(her - Feet).Length() < FarEnough && !BeyondTheHallway(her)) closeAt = Played;
                     }
                     // Out of hearing for a while, or heard only far off for longer: back to work.
                     if (Played - quietSince > 3f && Played - hiddenAt > 1.5f) break;
@@ -130,7 +174,15 @@ public partial class BotPlayer
                 // The way back to where the child was, the legs in turn.
                 Step("back from hiding");
                 back.Reverse();
-                TryWalkTo([.. back.Where(p => Flat(p - Feet).Length() > 0.15f)]);
+                // Back out into the hallway: from the hiding place it listens until the way there is clear.
+                if (WaryInTheHallway && !HouseLayout.Hallway.Contains(Feet) && back.FirstOrDefault(HouseLayout.Hallway.Contains) is { } outThere
+                    && outThere != default)
+                    WaitToCross(outThere);
+                foreach (var point in back.Where(p => Flat(p - Feet).Length() > 0.15f).ToList())
+                {
+                    if (!TryWalkTo(point)) break;
+                    if (shut is { } s && Flat(point - s.At).Length() < 0.05f) OpenAgain(s.Door);
+                }
             }
         }
         finally
@@ -138,6 +190,13 @@ public partial class BotPlayer
             _hiding = false;
         }
         LegInterrupted();
+    }
+
+    // A straight walk that met something (the edge of the hole in the storage wall, say): the planned way there.
+    private void ByTheWayRound(Vector3 to)
+    {
+        var rooms = HouseLayout.Rooms.Where(r => r.Contains(Feet) || r.Contains(to)).ToArray();
+        if (rooms.Length > 0) WalkRoute(to, rooms);
     }
 
     private List<Vector3>? _safe;

@@ -32,7 +32,10 @@ public sealed class CaughtBot : Bot
                 continue;
             }
             var goal = Nanny.LastKnown is { } her && Played - Nanny.LastNoticedAt < 20f ? her : ends[leg % 2];
-            if (!StepToward(goal)) leg++;
+            // Out in the hallway, where she comes by sooner or later: her room's door rather than into it (a room
+            // has its own ways of taking the child: the storage room's sling, say).
+            goal = goal with { Z = Math.Clamp(goal.Z, HallSouthZ + 0.6f, HallNorthZ - 0.6f) };
+            if (!StepToward(WayPoint(goal))) leg++;
             if (Nanny.LastKnown is null && Flat(goal - Feet).Length() < 0.5f) leg++;
         }
         if (!LossShown) return BotOutcome.Lost;
@@ -41,6 +44,23 @@ public sealed class CaughtBot : Bot
         // The run starts again from the first night: a new child on the bed, the night's name on screen.
         Until(() => Engine.FindWithTag("Player") is { } c && c != child && NightShown(1), CloseAnyAdvert, 40f, "the first night starting again");
         return BotOutcome.Caught;
+    }
+
+    private Vector3[]? _way;
+    private Vector3 _wayTo;
+    private float _wayAt = float.NegativeInfinity;
+
+    // The next turn of the way along the hallway to a point, round what stands in it (the screens), planned anew
+    // every second or when the point moves.
+    private Vector3 WayPoint(Vector3 goal)
+    {
+        if (Played - _wayAt > 1f || Flat(goal - _wayTo).Length() > 1f)
+        {
+            var rooms = Rooms.Where(r => r.Contains(Feet)).Append(Hallway).Distinct().ToArray();
+            _way = Route(goal, rooms);
+            (_wayTo, _wayAt) = (goal, Played);
+        }
+        return _way?.FirstOrDefault(p => Flat(p - Feet).Length() > 0.3f) is { } next && next != default ? next : goal;
     }
 
     // One frame walking toward a point; false once it has stood still for a while (a wall, her), to try elsewhere.

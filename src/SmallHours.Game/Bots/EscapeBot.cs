@@ -16,11 +16,17 @@ namespace SmallHours.Game.Bots;
 /// reads the note, digs through the storage wall, opens the safe, takes the key and leaves by the front door,
 /// hiding whenever she comes near or into view.
 /// </summary>
-public sealed class EscapeBot : Bot
+public sealed partial class EscapeBot : Bot
 {
     public override string Name => "escape";
 
     public override BotOutcome Expected => BotOutcome.Won;
+
+    // A careful child waits a long while in hiding for its chances: twice as long as the other bots may play.
+    public override float TimeLimit => 1200f;
+
+    /// <summary>With "hallway" in it, the bot leaves the crib alone and sets off for the nursery door at once.</summary>
+    public const string FromVariable = "SMALLHOURS_BOT_FROM";
 
     private static readonly Vector3 LockPoint = new(EastX - 0.45f, 0.5f, FrontDoorZ);
 
@@ -32,8 +38,12 @@ public sealed class EscapeBot : Bot
         WaryInTheHallway = true;
         try
         {
-            SawTheBars();
-            ClearUpTheDirt("CribDirtHeap", "UnderBed", new Vector3(EscapeRoute.CribFront.X - 0.4f, 0f, EscapeRoute.CribFront.Z - 1.25f));
+            // A developer's start for studying the later route: the crib is left as it is and the walk begins at once.
+            if (Environment.GetEnvironmentVariable(FromVariable) != "hallway")
+            {
+                SawTheBars();
+                ClearUpTheDirt("CribDirtHeap", "UnderBed", new Vector3(EscapeRoute.CribFront.X - 0.4f, 0f, EscapeRoute.CribFront.Z - 1.25f));
+            }
             Step("to the nursery door");
             WalkTo(new Vector3(2.2f, 0f, 10.3f), new Vector3(NurseryDoorX, 0f, HallNorthZ + 1.55f));
             PeekOut("NurseryDoor", "Col2", new Vector3(NurseryDoorX, 0.5f, HallNorthZ + 0.45f), new Vector3(NurseryDoorX, 0f, HallNorthZ - 0.25f),
@@ -44,11 +54,11 @@ public sealed class EscapeBot : Bot
             UpToTheVent();
             HideTheBolts();
             IntoTheStorageRoom();
-            var code = ReadTheNote();
-            DigThroughTheWall();
-            ClearUpTheDirt("WallDirtHeap", "SoilSackMouth");
-            OpenTheSafe(code);
-            TakeTheKey();
+            var code = Again("read the note", ReadTheNote);
+            Again("dig through the wall", DigThroughTheWall);
+            Again("clear up the dirt", () => ClearUpTheDirt("WallDirtHeap", "SoilSackMouth"));
+            Again("open the safe", () => OpenTheSafe(code));
+            Again("take the key", TakeTheKey);
             ThroughTheHoleAndOutOfTheLivingRoom();
             UnlockTheFrontDoor();
             Step("onto the porch");
@@ -77,7 +87,7 @@ public sealed class EscapeBot : Bot
     private void IntoTheBathroom()
     {
         Step("to the bathroom door");
-        WalkTo(new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
+        AlongTheHallway(new Vector3(BathroomDoorX, 0f, HallNorthZ - 1.2f));
         Step("into the bathroom");
         ThroughDoor("BathroomDoor", "Col1", new Vector3(BathroomDoorX, 0.5f, HallNorthZ - 0.45f), new Vector3(BathroomDoorX, 0f, HallNorthZ + 1.2f));
         ShutTheDoor("BathroomDoor", "Col2", new Vector3(BathroomDoorX, 0.5f, HallNorthZ + 0.45f));
@@ -86,12 +96,20 @@ public sealed class EscapeBot : Bot
 
     private void UpToTheVent()
     {
-        Step("climb onto the stool");
-        WaitUntilQuiet();
         var stool = Engine.Find("Climb")!;
-        Press(stool, EscapeRoute.Stool - new Vector3(0f, 0.15f, 0f));
-        Until(() => !Hands.isClimbing && Child.GetComponent<CharacterController>()!.IsGrounded, null, 3f, "climbing onto the stool");
-        if (Feet.Y < EscapeRoute.Stool.Y) Fail("the child is not up on the stool");
+        var front = new Vector3(EscapeRoute.Stool.X + 0.6f, 0f, EscapeRoute.Stool.Z);
+        for (var attempt = 0; ; attempt++)
+        {
+            Step("climb onto the stool");
+            WaitUntilQuiet();
+            WalkTo(front);
+            var interruptions = Interruptions;
+            Press(stool, EscapeRoute.Stool - new Vector3(0f, 0.15f, 0f));
+            Until(() => !Hands.isClimbing && Child.GetComponent<CharacterController>()!.IsGrounded, null, 3f, "climbing onto the stool");
+            if (Feet.Y >= EscapeRoute.Stool.Y) break;
+            // She came while the child was about to climb, and it went to hide: up again once she has gone.
+            if (interruptions == Interruptions || attempt == 5) Fail("the child is not up on the stool");
+        }
 
         // Up on the stool there is nowhere to hide: the work there is quick.
         Stealthy = false;
@@ -142,12 +160,26 @@ public sealed class EscapeBot : Bot
         Step("to the bathtub");
         var gap = Engine.Find("HideBolt")!;
         WalkTo(new Vector3(EscapeRoute.UnderTub.X - 0.6f, 0f, 9.4f), new Vector3(EscapeRoute.UnderTub.X - 0.55f, 0f, EscapeRoute.UnderTub.Z));
-        Step("crouch and push the bolts under the tub");
-        Crouch(true);
-        while (Inventory.Bolt > 0)
+        var by = new Vector3(EscapeRoute.UnderTub.X - 0.55f, 0f, EscapeRoute.UnderTub.Z);
+        for (var attempt = 0; Inventory.Bolt > 0; attempt++)
         {
-            var hidden = Inventory.DropedBolt;
-            Hold(gap, EscapeRoute.UnderTub, () => Inventory.DropedBolt > hidden, 3f);
+            Step("crouch and push the bolts under the tub");
+            WalkTo(by);
+            Crouch(true);
+            var interruptions = Interruptions;
+            try
+            {
+                while (Inventory.Bolt > 0)
+                {
+                    var hidden = Inventory.DropedBolt;
+                    Hold(gap, EscapeRoute.UnderTub, () => Inventory.DropedBolt > hidden, 3f);
+                }
+            }
+            // Gone to hide half-way (standing up to run): crouched at the tub again once she has gone.
+            catch (BotGaveUp) when (interruptions != Interruptions && attempt < 5 && Engine.FindWithTag("Player") != null && !LossShown)
+            {
+                Step("back at the tub after hiding");
+            }
         }
         Crouch(false);
     }
@@ -162,7 +194,8 @@ public sealed class EscapeBot : Bot
         ByTheCupboard(new Vector3(StorageDoorX, 0f, HallSouthZ));
         Step("along the hallway to the storage door");
         // Along the hallway's south half: the nursery door left open into the hallway stands across the north half.
-        WalkTo(new Vector3(NurseryDoorX, 0f, HallSouthZ + 0.95f), new Vector3(StorageDoorX, 0f, HallSouthZ + 1.05f));
+        AlongTheHallway(new Vector3(NurseryDoorX, 0f, HallSouthZ + 0.95f));
+        AlongTheHallway(new Vector3(StorageDoorX, 0f, HallSouthZ + 1.05f));
         Step("into the storage room");
         ThroughDoor("StorageDoor", "Col1", new Vector3(StorageDoorX, 0.5f, HallSouthZ + 0.45f), new Vector3(StorageDoorX, 0f, HallSouthZ - 0.8f),
             new Vector3(StorageDoorX, 0f, HallSouthZ - 1.4f));
@@ -219,12 +252,16 @@ public sealed class EscapeBot : Bot
     {
         Step("through the hole into the living room");
         var z = DigHoleZ - 0.2f;
-        WalkTo(new Vector3(DigWallX - 0.7f, 0f, z), new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
+        WalkTo(new Vector3(DigWallX - 0.7f, 0f, z));
+        // The living room has nowhere to hide: the child waits on the storage side of the hole until she is
+        // nowhere near, then goes through it and on to the living room's door at once.
+        WaitToCross(new Vector3(LivingDoorX, 0f, HallSouthZ));
+        WalkTo(new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
             new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
         Step("into the hallway and east");
         WaitToCross(new Vector3(EastX, 0f, FrontDoorZ));
         ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ + 0.3f));
-        WalkTo(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
+        AlongTheHallway(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
     }
 
     private void UnlockTheFrontDoor()
@@ -234,6 +271,29 @@ public sealed class EscapeBot : Bot
         var door = Engine.Find("FrontDoor")!.GetComponent<Animator>()!;
         Hold(lockVolume, LockPoint, () => door.GetBool("Open2"), 4f);
         Wait(HouseDoors.SwingTime + 0.2f);
+    }
+
+    // A task broken off by going to hide (the hold let go, the child walked off and back) is taken up again.
+    private void Again(string what, Action task) => Again(what, () =>
+    {
+        task();
+        return 0;
+    });
+
+    private T Again<T>(string what, Func<T> task)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var interruptions = Interruptions;
+            try
+            {
+                return task();
+            }
+            catch (BotGaveUp) when (interruptions != Interruptions && attempt < 4 && Engine.FindWithTag("Player") != null && !LossShown)
+            {
+                Step($"{what}: again, after hiding");
+            }
+        }
     }
 
     // Scoops up what a task left on the floor and hides it, before she sees the mess and comes to look.

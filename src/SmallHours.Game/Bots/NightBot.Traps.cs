@@ -30,19 +30,29 @@ public sealed partial class NightBot
     private void KnockOver(DamageObjectsRoot trap, params Area[] rooms)
     {
         Step($"knock over {trap.Name}");
-        var tries = 0;
-        foreach (var shove in Shoves(trap, rooms[0]))
+        var tried = new List<(SceneObject Part, Vector2 Way)>();
+        for (var attempt = 0; !trap.Crashed && tried.Count < 4 && attempt < 8; attempt++)
         {
-            if (trap.Crashed || tries == 3) break;
+            // Worked out afresh each time, as a shove that did not knock the heap over may have moved it; and never
+            // the same part the same way twice: what did not fall then will not fall now.
+            var (stand, part) = Shoves(trap, rooms[0]).FirstOrDefault(s => !tried.Any(t => t.Part == s.Part && Alike(t.Way, Way(s))));
+            if (part == null) break;
+            var way = Way((stand, part));
             // Stopped short by the heap itself: near enough is near enough, if the aim still meets the part.
-            if (!WalkRoute(shove.Stand, rooms) && Flat(shove.Stand - Feet).Length() > 0.3f) continue;
-            tries++;
+            if (!WalkRoute(stand, rooms) && Flat(stand - Feet).Length() > 0.3f)
+            {
+                tried.Add((part, way));
+                continue;
+            }
+            tried.Add((part, way));
+            Step($"shove {part.Name} from {Show(Feet)}");
             try
             {
-                Press(shove.Part, shove.Part.Transform.Position);
+                Press(part, part.Transform.Position);
             }
-            catch (BotGaveUp) when (!Over)
+            catch (BotGaveUp e) when (!Over)
             {
+                Step($"no shove: {e.Message.Split(" (child at")[0]}");
                 continue;
             }
             // A part shoved over the edge is out of its heap within a second.
@@ -54,6 +64,9 @@ public sealed partial class NightBot
             _givenUp.Add(trap);
             Step($"{trap.Name} still stands");
         }
+
+        static Vector2 Way((Vector3 Stand, SceneObject Part) s) => Vector2.Normalize(Flat(s.Part.Transform.Position - s.Stand));
+        static bool Alike(Vector2 a, Vector2 b) => Vector2.Dot(a, b) > 0.7f;
     }
 
     /// <summary>
@@ -80,11 +93,13 @@ public sealed partial class NightBot
                     if (!Physics.Raycast(eye, Vector3.Normalize(d), out var hit, d.Length() + 0.2f, ViewMask, TriggerInteraction.Collide, PlayerViewRay.ReachableVolume)
                         || hit.SceneObject != part)
                         continue;
-                    if (!Falls(trap, part, Flat(c - stand))) continue;
-                    // Thin parts (a plate) are hard to keep in the aim.
+                    if (Falls(trap, part, Flat(c - stand)) is not { } clear) continue;
+                    // Thin parts (a plate) are hard to keep in the aim; a part shoved into the rest of its heap
+                    // (a cup into the stack of plates) mostly stops there.
                     var size = part.GetComponent<BoxCollider>()?.Size ?? Vector3.One;
                     var thin = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < 0.06f ? 1f : 0f;
-                    found.Add((stand, part, r - c.Y * 2f + thin + (TowardTheWayIn(c, Flat(c - stand)) ? 3f : 0f)));
+                    var score = r - c.Y * 2f + thin + (clear ? 0f : 1.5f) + (TowardTheWayIn(c, Flat(c - stand)) ? 3f : 0f);
+                    found.Add((stand, part, score));
                 }
         }
         return [.. found.OrderBy(f => f.Score).Select(f => (f.Stand, f.Part))];
@@ -108,10 +123,10 @@ public sealed partial class NightBot
     }
 
     // Whether a part shoved along a flat direction has room to go out of its heap: nothing but the heap itself
-    // between it and a little beyond the heap's volume.
-    private static bool Falls(DamageObjectsRoot trap, SceneObject part, Vector2 along)
+    // between it and a little beyond the heap's volume (null if something else is); true when not even the heap is.
+    private static bool? Falls(DamageObjectsRoot trap, SceneObject part, Vector2 along)
     {
-        if (along.LengthSquared() < 1e-6f || trap.GetComponent<BoxCollider>() is not { } volume) return false;
+        if (along.LengthSquared() < 1e-6f || trap.GetComponent<BoxCollider>() is not { } volume) return null;
         var flat = Vector2.Normalize(along);
         var dir = new Vector3(flat.X, 0f, flat.Y);
         var t = trap.Transform;
@@ -130,6 +145,7 @@ public sealed partial class NightBot
         var needed = exit + MathF.Max(partSize.X, partSize.Z) * 0.5f + 0.05f;
         var hits = new List<RaycastHit>();
         Physics.RaycastAll(part.Transform.Position, dir, hits, needed, FallMask, TriggerInteraction.Ignore);
-        return hits.All(h => h.SceneObject.Transform.Parent == trap.Transform);
+        if (!hits.All(h => h.SceneObject.Transform.Parent == trap.Transform)) return null;
+        return hits.All(h => h.SceneObject == part);
     }
 }

@@ -94,6 +94,7 @@ public sealed partial class NightBot : Bot
     }
 
     private bool _barFull;
+    private float _barSeen;
 
     private bool _over;
     private SceneObject? _child;
@@ -140,9 +141,10 @@ public sealed partial class NightBot : Bot
     {
         // The night decided (she fell, or caught the child): whatever the bot was doing is over.
         if (Over) throw new NightDecided();
-        // Out of the wardrobe, any sight or sound of her sends the child back at once: raging she runs, and ten
-        // metres of hearing are three seconds of her.
-        if (_venturing && _where != Where.Hideout && Nanny.Noticed) throw new TimeToHide();
+        // Each find of hers shows on the bar; the diary keeps it, to tell a slow night from a stuck one.
+        if (BarSize > _barSeen + 0.001f) Step($"anger bar {_barSeen = BarSize:0.00}");
+        // Out of the wardrobe, her sight of the child's way or her steps near or coming send it back at once.
+        if (_venturing && _where != Where.Hideout && Threat()) throw new TimeToHide();
     }
 
     private void BackToTheHideout()
@@ -179,7 +181,7 @@ public sealed partial class NightBot : Bot
             TurnToward(new Vector3(_hideout.X, Eye.Y, HallNorthZ), pitch: 0f);
             Key(Platform.Input.Key.W, false);
             Frame();
-            if (Nanny.Noticed) quietSince = Played;
+            if (Threat()) quietSince = Played;
         }
     }
 
@@ -195,9 +197,9 @@ public sealed partial class NightBot : Bot
         if (!WalkRoute(DoorInside, Hallway, Nursery)) Fail("no way through the nursery door");
     }
 
-    // To the door, opening it if it is shut, and a moment's listening: out only if she is nowhere in hearing. Her
-    // eyes reach a child no farther than her steps and breath carry, so unheard she cannot see it yet; and she is
-    // heard coming before she is near.
+    // To the door, opening it if it is shut, and a moment's listening: out only if she is nowhere in hearing, or
+    // heard only far off inside another room and not coming. Her eyes reach a child no farther than her steps and
+    // breath carry, so unheard she cannot see it yet; and she is heard coming before she is near.
     private bool LookOut()
     {
         if (!WalkRoute(DoorInside, Nursery)) Fail("no way to the nursery door");
@@ -212,7 +214,7 @@ public sealed partial class NightBot : Bot
         {
             TurnToward(new Vector3(NurseryDoorX, Eye.Y, HallSouthZ), pitch: 0f);
             Frame();
-            if (!Nanny.Noticed) continue;
+            if (!Threat(outside: true)) continue;
             Step($"she can be heard from the door (at {Show(Nanny.LastKnown ?? Vector3.Zero)}): not now");
             return false;
         }

@@ -143,11 +143,9 @@ public sealed class AICharacterControl : Behaviour, ITriggerHandler
         SpeedUpd();
     }
 
-    public IEnumerator NextWayDelay()
-    {
-        yield return new WaitSeconds(Rng.Range(WaitTimeMin, WaitTimeMax));
-        NextWayRandom();
-    }
+    // Started at every waypoint: a pooled timer, so that a night of patrol allocates nothing.
+    public IEnumerator NextWayDelay() =>
+        Wait.Then(Rng.Range(WaitTimeMin, WaitTimeMax), this, static ai => ai.NextWayRandom());
 
     public void NextWayRandom()
     {
@@ -216,11 +214,7 @@ public sealed class AICharacterControl : Behaviour, ITriggerHandler
         ChaseStop = StartRoutine(ChaseStopDelay());
     }
 
-    public IEnumerator ChaseStopDelay()
-    {
-        yield return new WaitSeconds(15f);
-        BacktoPatrol();
-    }
+    public IEnumerator ChaseStopDelay() => Wait.Then(15f, this, static ai => ai.BacktoPatrol());
 
     public void BacktoPatrol()
     {
@@ -231,11 +225,7 @@ public sealed class AICharacterControl : Behaviour, ITriggerHandler
         NextWayRandom();
     }
 
-    public IEnumerator PlayerAlarmedAgain()
-    {
-        yield return new WaitSeconds(2f);
-        PlayerAlarm();
-    }
+    public IEnumerator PlayerAlarmedAgain() => Wait.Then(2f, this, static ai => ai.PlayerAlarm());
 
     public void RageOn()
     {
@@ -251,11 +241,13 @@ public sealed class AICharacterControl : Behaviour, ITriggerHandler
     public IEnumerator RageOffDelay()
     {
         CurrentRageTimer = Rng.Range(RageTimerMin, RageTimerMax);
-        yield return new WaitSeconds(CurrentRageTimer);
-        StopRoutines();
-        RageMode = false;
-        SpeedUpd();
-        BacktoPatrol();
+        return Wait.Then(CurrentRageTimer, this, static ai =>
+        {
+            ai.StopRoutines();
+            ai.RageMode = false;
+            ai.SpeedUpd();
+            ai.BacktoPatrol();
+        });
     }
 
     public void RageOff()

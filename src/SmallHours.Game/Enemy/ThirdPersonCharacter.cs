@@ -193,11 +193,7 @@ public sealed class ThirdPersonCharacter : Behaviour, IRootMotionHandler, ILoseR
         m_AudioSource.PlayOneShot(clip);
     }
 
-    public IEnumerator AngryDelay()
-    {
-        yield return new WaitSeconds(0f);
-        m_Animator.SetBool("Angry", true);
-    }
+    public IEnumerator AngryDelay() => Wait.Then(0f, this, static body => body.m_Animator.SetBool("Angry", true));
 
     /// <summary>For clip events: a call by name only builds a routine, so this one starts it and keeps its handle.</summary>
     public void StartAngryDelay() => MainAngryDelay = StartRoutine(AngryDelay());

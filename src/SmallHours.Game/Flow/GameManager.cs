@@ -9,8 +9,8 @@ namespace SmallHours.Game.Flow;
 /// <summary>The menus of a scene: tutorial, settings, pause, start, restart, back to the menu and quit.</summary>
 public sealed class GameManager : Behaviour
 {
-    // The short wait before a scene loads, made once: a restart then allocates no new wait.
-    private static readonly WaitSeconds LoadDelay = new(0.1f);
+    // The short wait in scaled seconds before a scene loads.
+    private const float LoadDelay = 0.1f;
 
     public SceneObject? Loading;
     public SceneObject Settings = null!;
@@ -97,11 +97,7 @@ public sealed class GameManager : Behaviour
         StartRoutine(startDelay());
     }
 
-    private IEnumerator startDelay()
-    {
-        yield return LoadDelay;
-        Scene.Load("GameScene");
-    }
+    private IEnumerator startDelay() => Wait.Then(LoadDelay, this, static _ => Scene.Load("GameScene"));
 
     public void PauseButton() => Pause();
 
@@ -144,12 +140,8 @@ public sealed class GameManager : Behaviour
         StartRoutine(restartDelay());
     }
 
-    private IEnumerator restartDelay()
-    {
-        // Scaled time: while an advert holds the time scale at 0, the reload waits for it.
-        yield return LoadDelay;
-        Scene.Load(Scene.ActiveName);
-    }
+    // Scaled time: while an advert holds the time scale at 0, the reload waits for it.
+    private IEnumerator restartDelay() => Wait.Then(LoadDelay, this, static _ => Scene.Load(Scene.ActiveName));
 
     public void ToMenu() => Scene.Load("Menu");
 

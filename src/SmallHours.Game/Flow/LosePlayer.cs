@@ -102,11 +102,8 @@ public sealed class LosePlayer : Behaviour
 
     public void RestartDelay() => StartRoutine(Restart());
 
-    private IEnumerator Restart()
-    {
-        yield return new WaitSeconds(RestartWait);
-        Manager.GetComponent<GameManager>()!.Restart();
-    }
+    private IEnumerator Restart() =>
+        Wait.Then(RestartWait, this, static lose => lose.Manager.GetComponent<GameManager>()!.Restart());
 
     private bool NightWon() =>
         Manager.GetComponent<DaySwitcher>() is { WinScreen: { ActiveSelf: true } };

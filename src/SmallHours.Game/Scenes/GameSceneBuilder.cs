@@ -47,22 +47,6 @@ public static class GameSceneBuilder
         NannyDoorwayDemo.AddIfAsked(engine);
         CaptureDemo.AddIfAsked(engine);
         HallwayViewDemo.AddIfAsked(engine);
-        DialogsOnTop(hud);
-    }
-
-    /// <summary>
-    /// The pause menu and the pages it opens (controls, settings) and the loading panel draw over every other part
-    /// of the in-game interface, in the order they were built, and take the pointer first: the marks, hints and bars
-    /// that the house adds later sit under them.
-    /// </summary>
-    private static void DialogsOnTop(GameManager hud)
-    {
-        var root = hud.Transform;
-        var first = hud.pauseMenu.Transform.SiblingIndex;
-        var last = Math.Max(hud.Settings.Transform.SiblingIndex, hud.Loading?.Transform.SiblingIndex ?? -1);
-        var dialogs = new List<Transform>();
-        for (var i = first; i <= last; i++) dialogs.Add(root.Children[i]);
-        foreach (var d in dialogs) d.SetAsLastSibling();
     }
 
     /// <summary>The in-game interface: controls, pause menu, settings, loading panel.</summary>
@@ -94,6 +78,9 @@ public static class GameSceneBuilder
         controlsButton.Opens(controlsPage);
         var (settings, slider, number) = Panels.Settings(root, gm, words);
         var loading = Panels.Loading(root);
+        // The pause menu, the pages it opens and the loading panel stay over the marks, hints and bars that the
+        // house adds to this interface later, and over each other in this order.
+        Layout.Dialogs(pause, controlsPage, settings, loading);
 
         words.Resume = Words.Label(resume);
         words.Settings = Words.Label(settingsButton);

@@ -49,12 +49,6 @@ public static class StartupScenes
         retry.OnClick.AddCall(checker, nameof(NetChecker.UA_Retry));
     }
 
-    private static void Answer(Engine engine, SceneObject card, bool allowed)
-    {
-        TrackingChoice.Choose(engine, allowed);
-        card.SetActive(false);
-    }
-
     /// <summary>Builds the loading scene with its percentage and the start panel.</summary>
     public static void BuildLoading(Engine engine)
     {
@@ -72,23 +66,6 @@ public static class StartupScenes
             .Bind(WordIDs.StartGameID);
         play.OnClick.AddCall(start, nameof(PanelGameLoaded.UA_Start));
 
-        // The ad-tracking consent card, until the player has answered once: allowing asks the platform's consent
-        // screen as well; either answer is kept and can be changed in the settings.
-        var consent = UiBuilder.Panel(loaded.Transform, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -Layout.Margin, 1180, 190));
-        consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
-        consent.NeedsPointer();
-        UiBuilder.Text(consent.Transform, "Body", "", 36, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, 40, 0, 700, 150))
-            .Bind(WordIDs.ConsentID);
-        var no = UiBuilder.Button(consent.Transform, "ConsentNo", "", UiPlace.At(1f, 0.5f, -40, 0, 170, 110), Style.Button, Style.Label, 34)
-            .Bind(WordIDs.NoThanksID);
-        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -40 - 170 - Layout.Gap, 0, 170, 110), Style.ButtonAccent, Style.Label, 34)
-            .Bind(WordIDs.AllowID);
-        // The answer is taken as the press goes down, so the platform's screen, asked on the same press, hears it.
-        ok.OnDown.AddListener(() => TrackingChoice.Choose(engine, true));
-        ok.SceneObject.AddComponent<ButtonOk>().ConsentScreen = new ConsentScreen(engine);
-        ok.OnClick.AddListener(() => consent.SetActive(false));
-        no.OnClick.AddListener(() => Answer(engine, consent, false));
-        consent.SetActive(!TrackingChoice.Answered(engine));
         loaded.SetActive(false);
 
         var panel = UiBuilder.Rect(safe, "PanelLoadingApp", UiPlace.Fill);
@@ -96,5 +73,36 @@ public static class StartupScenes
         UiBuilder.Text(panel.Transform, "LoadingLabel", "", 52, Style.Dim, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 20, 900, 80)).Bind(WordIDs.LoadingID);
         app.textPercent = UiBuilder.Text(panel.Transform, "TextPercent", "0", 96, Style.Label, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, 130, 900, 130));
         app.goPanelLoaded = loaded;
+        ConsentQuestion(engine, safe, play.SceneObject);
+    }
+
+    /// <summary>
+    /// The ad-tracking consent card, up from the first frame of loading until the player has answered once: no
+    /// advert shows and the start button waits until then. Allowing asks the platform's consent screen as well;
+    /// either answer is kept and can be changed in the settings.
+    /// </summary>
+    private static void ConsentQuestion(Engine engine, Transform safe, SceneObject start)
+    {
+        var consent = UiBuilder.Panel(safe, "ConsentCard", Style.Sheet, UiPlace.At(0.5f, 1f, 0, -Layout.Margin, 1180, 190));
+        consent.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
+        consent.NeedsPointer();
+        var card = consent.AddComponent<ConsentCard>();
+        card.Waiting = [start];
+        // The buttons are wide enough for the longest answer of the three languages ("Разрешить", "Hayır, teşekkürler").
+        const float answer = 190f, inset = 40f;
+        UiBuilder.Text(consent.Transform, "Body", "", 36, Style.Label, TextAlign.Left, UiPlace.At(0f, 0.5f, inset, 0, 680, 150))
+            .Bind(WordIDs.ConsentID);
+        var no = UiBuilder.Button(consent.Transform, "ConsentNo", "", UiPlace.At(1f, 0.5f, -inset, 0, answer, 110), Style.Button, Style.Label, 32)
+            .Bind(WordIDs.NoThanksID);
+        var ok = UiBuilder.Button(consent.Transform, "ConsentOk", "", UiPlace.At(1f, 0.5f, -inset - answer - Layout.Gap, 0, answer, 110), Style.ButtonAccent,
+            Style.Label, 32).Bind(WordIDs.AllowID);
+        // A little room between a label and its button's edge: a label too long for it wraps instead of touching it.
+        foreach (var b in new[] { ok, no }) b.Transform.FindChild("Text")!.SceneObject.GetComponent<UiRect>()!.Place(UiPlace.Inset(12, 0, 12, 0));
+        // The answer is taken as the press goes down, so the platform's screen, asked on the same press, hears it.
+        ok.OnDown.AddListener(() => TrackingChoice.Choose(engine, true));
+        ok.SceneObject.AddComponent<ButtonOk>().ConsentScreen = new ConsentScreen(engine);
+        ok.OnClick.AddListener(() => consent.SetActive(false));
+        no.OnClick.AddListener(() => card.Answer(false));
+        consent.SetActive(!TrackingChoice.Answered(engine));
     }
 }

@@ -30,8 +30,10 @@ public sealed partial class Engine : IDisposable
     private readonly List<Component> _physicsTickers = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _buildQueue = new();
-    private readonly List<SceneObject> _destroyObjects = new();
-    private readonly List<Component> _destroyComponents = new();
+    private List<SceneObject> _destroyObjects = new();
+    private List<Component> _destroyComponents = new();
+    private List<SceneObject> _destroyingObjects = new();
+    private List<Component> _destroyingComponents = new();
     private readonly List<(SceneObject Obj, float Due)> _timedDestroys = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
@@ -402,8 +404,19 @@ public sealed partial class Engine : IDisposable
         try { build(); }
         catch (Exception e) { Log.Fault($"Building {what} failed: {e.GetType().Name}: {e.Message}", e); }
         finally { _suspend--; }
+        WakeBuilt();
+    }
+
+    // Lists for the components of a finished build, kept: a creation step may build again (a nested pass takes
+    // another list), and a copy made in play allocates no queue.
+    private readonly Stack<List<Component>> _wakeLists = new();
+
+    /// <summary>Once the outermost build is done: every held-back creation step, then every enable step.</summary>
+    private void WakeBuilt()
+    {
         if (_suspend > 0) return;
-        var queue = _buildQueue.ToArray();
+        var queue = _wakeLists.Count > 0 ? _wakeLists.Pop() : new List<Component>();
+        queue.AddRange(_buildQueue);
         _buildQueue.Clear();
         foreach (var c in queue)
         {
@@ -413,6 +426,8 @@ public sealed partial class Engine : IDisposable
             catch (Exception e) { ReportFault(c, "creation", e); }
         }
         foreach (var c in queue) RefreshState(c);
+        queue.Clear();
+        _wakeLists.Push(queue);
     }
 
     internal void NotifySceneBuilt()
@@ -426,6 +441,7 @@ public sealed partial class Engine : IDisposable
             if (!root.KeepAlive) DestroyNow(root);
         _destroyObjects.RemoveAll(o => o.IsDestroyed);
         _timedDestroys.RemoveAll(t => t.Obj.IsDestroyed);
+        DropReserves();
         foreach (var s in _systems) Guard(s, "scene unload", s.SceneUnloaded);
         CompactTickers();
     }
@@ -465,14 +481,15 @@ public sealed partial class Engine : IDisposable
 
     private void FlushDestroys()
     {
+        // A teardown may ask for more destroys: those wait in the lists for the next turn of the loop.
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
-            var objs = _destroyObjects.ToArray();
-            _destroyObjects.Clear();
-            foreach (var o in objs) DestroyNow(o);
-            var comps = _destroyComponents.ToArray();
-            _destroyComponents.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
+            (_destroyingObjects, _destroyObjects) = (_destroyObjects, _destroyingObjects);
+            foreach (var o in _destroyingObjects) DestroyNow(o);
+            _destroyingObjects.Clear();
+            (_destroyingComponents, _destroyComponents) = (_destroyComponents, _destroyingComponents);
+            foreach (var c in _destroyingComponents) DestroyComponentNow(c);
+            _destroyingComponents.Clear();
         }
     }
 
@@ -532,15 +549,22 @@ public sealed partial class Engine : IDisposable
 
     // ---- copies ----
 
-    /// <summary>Builds a fresh copy of a template at a world position and rotation, optionally under a parent.</summary>
+    /// <summary>
+    /// Builds a fresh copy of a template at a world position and rotation, optionally under a parent; a copy
+    /// reserved ahead (see <see cref="Reserve"/>) is handed out first, as if it were built now.
+    /// </summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         SceneObject? root = null;
-        BuildSuspended(() =>
+        _suspend++;
+        try
         {
-            root = template.Build();
+            root = TakeReserved(template) ?? template.Build();
             Place(root, position, rotation, parent);
-        }, $"template '{template.Name}'");
+        }
+        catch (Exception e) { Log.Fault($"Building template '{template.Name}' failed: {e.GetType().Name}: {e.Message}", e); }
+        finally { _suspend--; }
+        WakeBuilt();
         return root ?? new SceneObject(this, template.Name);
     }
 

@@ -6,7 +6,8 @@ namespace SmallHours.Platform.Core;
 public sealed class WaitSeconds(float seconds)
 {
     /// <summary>The wait in scaled seconds.</summary>
-    public float Seconds { get; } = seconds;
+    // Set again only by a pooled timer, before it yields: the scheduler reads it at the yield.
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>Yielded by a routine: resume after this many real seconds, whatever the time scale.</summary>

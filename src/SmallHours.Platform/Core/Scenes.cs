@@ -122,6 +122,9 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>Drops a load asked for and not yet done, so the scene on screen stays.</summary>
+    public void CancelPendingLoad() => _pending = null;
+
     /// <summary>Marks an object (its root) to survive scene loads.</summary>
     public void KeepAlive(SceneObject obj) => obj.Transform.Root.SceneObject.KeepAlive = true;
 

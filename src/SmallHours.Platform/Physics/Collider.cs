@@ -69,7 +69,12 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable() => State.World?.RemoveCollider(this);
 
     /// <summary>Rebuilds the shape in the world after a size, centre or trigger change.</summary>
-    protected void ShapeChanged() => State.World?.RebuildCollider(this);
+    protected void ShapeChanged()
+    {
+        // A volume kept out of the world keeps its shape for its return: not one of the old size.
+        State.KeptShape = null;
+        State.World?.RebuildCollider(this);
+    }
 
     internal static float Positive(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
 }

@@ -19,6 +19,9 @@ internal sealed class ColliderState
     public Quaternion LocalRotation = Quaternion.Identity;
     /// <summary>The last physics tick in which the collider moved, joined the world or changed shape.</summary>
     public int MovedTick = int.MinValue;
+    /// <summary>A trigger volume's shape while it is out of the world, for its return at the same scale.</summary>
+    public ColliderShape? KeptShape;
+    public Vector3 KeptScale;
     /// <summary>The colliders it is paired with as trigger and visitor (either way round).</summary>
     public readonly List<Collider> Pairs = new(8);
 

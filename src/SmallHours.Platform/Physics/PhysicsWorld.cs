@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             // 1 m/s: below it a body moves less than a centimetre a step and no wall is thin enough to skip.
             CcdVelocityThreshold = 1f,
         };
+        MakeNarrowPhaseScratch();
     }
 
     /// <inheritdoc />
@@ -132,6 +133,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         FindTriggerPairs();
         TickTime += Stopwatch.GetTimestamp() - started;
         DeliverReports();
+    }
+
+    /// <inheritdoc />
+    protected internal override void SceneBuilt()
+    {
+        // The scene may be played on another thread than the one that made the world (a test's, say).
+        MakeNarrowPhaseScratch();
+        PrepareHiddenVolumes();
     }
 
     /// <inheritdoc />
@@ -173,6 +182,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (c.State.World != this) return;
         var rb = c.State.RigidBody;
         Detach(c);
+        // A new shape: the one kept as it was must not come back.
+        c.State.KeptShape = null;
         Attach(c, c is CharacterController ? null : rb);
         Engine.StructureChanged();
     }
@@ -204,22 +215,29 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _bodies.Add(rb);
         UpdateDamping(rb);
         // Colliders already in the world below this body become its shapes.
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        foreach (var c in rb.SceneObject.GetComponentsInChildren(_bodyColliders))
         {
             if (c.State.World != this || c is CharacterController) continue;
             if (FindBodyFor(c.Transform) != rb) continue;
             Detach(c);
             Attach(c, rb);
         }
+        _bodyColliders.Clear();
         UpdateMass(rb);
     }
+
+    // The colliders under a body joining or leaving, kept between calls: a copy with a rigid body made in play
+    // allocates no list.
+    private readonly List<Collider> _bodyColliders = new();
 
     internal void RemoveBody(RigidBody rb)
     {
         var st = rb.State;
         if (st.World != this || st.Body == null) return;
         var body = st.Body;
-        var colliders = st.Colliders.ToArray();
+        var colliders = _bodyColliders;
+        colliders.Clear();
+        colliders.AddRange(st.Colliders);
         foreach (var c in colliders) Detach(c);
         _bodies.Remove(rb);
         rb.Transform.Watchers--;
@@ -231,6 +249,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         st.KinematicMoving = false;
         foreach (var c in colliders)
             if (c.State.World == this) Attach(c, FindBodyFor(c.Transform));
+        colliders.Clear();
     }
 
     internal void UpdateMass(RigidBody rb)
@@ -282,7 +301,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var scale = t.LossyScale;
         st.Scale = scale;
         st.Stamp = t.ChangeStamp;
-        var primitive = c.CreatePrimitive(scale);
         var scaledCenter = c.Center * scale;
         // New in the world, or in a new shape: its trigger pairs are looked for again at the next tick.
         MarkMoved(c);
@@ -297,7 +315,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             st.Body = body;
             st.OwnsBody = true;
             st.RigidBody = null;
-            if (primitive != null) AddShape(c, body, primitive, Vector3.Zero, Quaternion.Identity);
+            if (c.CreatePrimitive(scale) is { } primitive) AddShape(c, body, primitive, Vector3.Zero, Quaternion.Identity);
             return;
         }
 
@@ -311,7 +329,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             st.OwnsBody = false;
             st.RigidBody = rb;
             rb.State.Colliders.Add(c);
-            if (primitive != null)
+            if (c.CreatePrimitive(scale) is { } primitive)
             {
                 var offset = st.LocalPosition + Vector3.Transform(scaledCenter, st.LocalRotation);
                 AddShape(c, rbBody, primitive, offset, st.LocalRotation);
@@ -320,7 +338,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             return;
         }
 
-        var own = _world.CreateRigidBody();
+        var own = c.IsTrigger ? TakeTriggerBody() : _world.CreateRigidBody();
         own.MotionType = MotionType.Static;
         own.Tag = c;
         own.Position = pos.ToJ();
@@ -328,13 +346,18 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         st.Body = own;
         st.OwnsBody = true;
         st.RigidBody = null;
-        if (primitive != null) AddShape(c, own, primitive, scaledCenter, Quaternion.Identity);
+        if (c.IsTrigger && TakeKeptShape(c, scale) is { } kept) PutShape(c, own, kept);
+        else if (c.CreatePrimitive(scale) is { } primitive) AddShape(c, own, primitive, scaledCenter, Quaternion.Identity);
     }
 
     private void AddShape(Collider c, JBody body, RigidBodyShape primitive, Vector3 offset, Quaternion rotation)
     {
         var hasRotation = MathF.Abs(rotation.W) < 0.999999f;
-        var shape = new ColliderShape(c, primitive, offset.ToJ(), rotation.ToJ(), hasRotation);
+        PutShape(c, body, new ColliderShape(c, primitive, offset.ToJ(), rotation.ToJ(), hasRotation));
+    }
+
+    private void PutShape(Collider c, JBody body, ColliderShape shape)
+    {
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.State.Shape = shape;
         _shapesById[shape.ShapeId] = shape;
@@ -348,10 +371,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             _shapesById.Remove(shape.ShapeId);
             if (!st.OwnsBody && st.Body is { } b && shape.RigidBody == b) b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        if (st.OwnsBody && st.Body is { } own)
+        if (st.OwnsBody && st.Body is { } own && c.IsTrigger && c is not CharacterController) KeepTriggerBody(c, own);
+        else if (st.OwnsBody && st.Body is { } body)
         {
-            if (own.MotionType != MotionType.Static) own.BeginCollide -= _onBeginCollide;
-            _world.Remove(own);
+            if (body.MotionType != MotionType.Static) body.BeginCollide -= _onBeginCollide;
+            _world.Remove(body);
         }
         if (st.RigidBody is { } rb)
         {

@@ -45,7 +45,9 @@ public sealed class AdCard : Behaviour
         UiBuilder.Text(root, "Product", "Moonlit Cocoa", 120, Light, TextAlign.Center, UiPlace.At(0.5f, 0.5f, 0, -170, 1500, 170));
         UiBuilder.Text(root, "Pitch", "Warm milk, dark chocolate, a quiet house. Sleep well tonight.", 46, Light, TextAlign.Center,
             UiPlace.At(0.5f, 0.5f, 0, -20, 1500, 120));
-        UiBuilder.Text(root, "Source", $"{kind} · simulated offline network \"{network}\"", 34, Muted, TextAlign.Center,
+        // The card says whether the player's answer lets the network choose it for them.
+        var chosen = Engine.Current.GetSystem<SdkHost>().PersonalisedAds ? "chosen for you" : "not chosen for you";
+        UiBuilder.Text(root, "Source", $"{kind} · {chosen} · simulated offline network \"{network}\"", 34, Muted, TextAlign.Center,
             UiPlace.At(0.5f, 0.5f, 0, 90, 1500, 70));
 
         var cardObject = canvas;

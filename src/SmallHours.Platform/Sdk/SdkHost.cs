@@ -24,6 +24,12 @@ public sealed class SdkHost : EngineSystem
     /// <summary>Whether the simulated advert networks ever fill a request (false: every load reports "no fill").</summary>
     public bool AdsFill { get; set; } = true;
 
+    /// <summary>
+    /// Whether the player lets the advert networks choose adverts for them: the game passes its consent answer on to
+    /// every network here; false until the player allows it.
+    /// </summary>
+    public bool PersonalisedAds { get; set; }
+
     /// <summary>The ad-mediation SDK: banner, interstitial and rewarded video.</summary>
     public IAdMediation Ads
     {

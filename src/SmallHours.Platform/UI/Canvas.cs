@@ -15,6 +15,13 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases with a higher order are drawn over (and take the pointer before) lower ones.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// For a canvas inside another canvas's tree: true to be drawn (and hit) by its own <see cref="SortOrder"/>
+    /// among the top canvases rather than in its place among its siblings, so that it stays over (or under) them
+    /// whatever is added to the tree later. A dialog of the interface is such a canvas.
+    /// </summary>
+    public bool OverrideSorting { get; set; }
+
     /// <summary>Window pixels per canvas unit: the largest scale at which the whole reference area fits in the window.</summary>
     public float ScaleFactor
     {
@@ -46,7 +53,10 @@ public sealed class Canvas : Behaviour
         return null;
     }
 
-    /// <summary>True when an ancestor carries a canvas: this one is then drawn as part of that tree.</summary>
+    /// <summary>True when this canvas is drawn as part of an ancestor's tree rather than on its own.</summary>
+    internal bool DrawnInParent => !OverrideSorting && IsNested;
+
+    /// <summary>True when an ancestor carries a canvas.</summary>
     internal bool IsNested
     {
         get

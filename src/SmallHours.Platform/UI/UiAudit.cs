@@ -40,9 +40,10 @@ public static class UiAudit
         ui.Raycast(new System.Numerics.Vector2(-1f, -1f));
         foreach (var canvas in ui.Canvases)
         {
-            if (canvas.IsDestroyed || canvas.IsNested || !canvas.IsActiveAndEnabled) continue;
+            if (canvas.IsDestroyed || canvas.DrawnInParent || !canvas.IsActiveAndEnabled) continue;
+            if (canvas.IsNested && UiSystem.HiddenAbove(canvas.SceneObject)) continue;
             SceneObject? cover = null;
-            Walk(canvas.SceneObject, screen, canvas.ScaleFactor, screen, items, insidePressable: false, ref cover);
+            Walk(canvas.SceneObject, canvas.SceneObject, screen, canvas.ScaleFactor, screen, items, insidePressable: false, ref cover);
         }
         return items;
     }
@@ -74,7 +75,7 @@ public static class UiAudit
         return faults;
     }
 
-    private static void Walk(SceneObject obj, in UiRectangle parentRect, float scale, in UiRectangle screen, List<Item> items, bool insidePressable,
+    private static void Walk(SceneObject start, SceneObject obj, in UiRectangle parentRect, float scale, in UiRectangle screen, List<Item> items, bool insidePressable,
         ref SceneObject? cover)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed || UiGroup.Hides(obj)) return;
@@ -82,7 +83,8 @@ public static class UiAudit
         UiRectangle rect;
         if (canvas != null && obj.Parent != null)
         {
-            if (!canvas.IsActiveAndEnabled) return;
+            // One that sorts itself is seen in its own turn, not as part of the tree it sits in.
+            if (!canvas.IsActiveAndEnabled || (canvas.OverrideSorting && obj != start)) return;
             rect = screen;
             scale = canvas.ScaleFactor;
         }
@@ -107,7 +109,7 @@ public static class UiAudit
 
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Walk(children[i].SceneObject, rect, scale, screen, items, insidePressable || pressable, ref cover);
+            Walk(start, children[i].SceneObject, rect, scale, screen, items, insidePressable || pressable, ref cover);
     }
 
     private static bool IsPressable(SceneObject obj)

@@ -6,7 +6,8 @@ namespace SmallHours.Platform.UI;
 
 /// <summary>Routes pointers to interface handlers each frame, answers what is under a point and lists what to draw.</summary>
 /// <remarks>
-/// Draw order is the order canvases are drawn in (by SortOrder, then by the order they were enabled), then
+/// Draw order is the order canvases are drawn in (by SortOrder, then by the order they were enabled; a canvas
+/// inside another's tree counts on its own only with OverrideSorting), then
 /// depth first through each tree with later siblings on top; the pointer goes to the topmost raycast target.
 /// Layout is worked out afresh on every walk, so nothing goes stale and nothing is allocated.
 /// </remarks>
@@ -18,6 +19,7 @@ public sealed class UiSystem : EngineSystem
     private List<UiDrawCommand>? _drawInto;
     private Vector2 _rayPoint;
     private SceneObject? _rayHit;
+    private SceneObject? _walkRoot;
 
     /// <summary>The enabled canvases, in draw order once a walk has sorted them.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -108,9 +110,19 @@ public sealed class UiSystem : EngineSystem
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (canvas.IsDestroyed || canvas.IsNested) continue;
+            if (canvas.IsDestroyed || canvas.DrawnInParent) continue;
+            if (draw && canvas.IsNested && HiddenAbove(canvas.SceneObject)) continue;
+            _walkRoot = canvas.SceneObject;
             Walk(canvas.SceneObject, screen, 1f, draw);
         }
+    }
+
+    // A canvas drawn on its own is still hidden from view by a hidden group above it in its tree.
+    internal static bool HiddenAbove(SceneObject obj)
+    {
+        for (var p = obj.Parent; p != null; p = p.Parent)
+            if (UiGroup.Hides(p)) return true;
+        return false;
     }
 
     private void SortCanvases()
@@ -136,7 +148,8 @@ public sealed class UiSystem : EngineSystem
         var canvas = Canvas.Of(obj);
         if (canvas != null)
         {
-            if (!canvas.IsActiveAndEnabled) return;
+            // One that sorts itself is walked in its own turn, not as part of the tree it sits in.
+            if (!canvas.IsActiveAndEnabled || (canvas.OverrideSorting && canvas.IsNested && obj != _walkRoot)) return;
             rect = UiRect.Screen(Engine);
             scale = canvas.ScaleFactor;
         }

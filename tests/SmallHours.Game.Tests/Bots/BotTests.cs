@@ -22,6 +22,18 @@ public sealed class BotTests
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheNightBotKnocksOverTrapsSheFindsUntilHerBarIsFullAndTheSecondNightBegins(int seed)
+    {
+        var (outcome, summary, reason, exit) = Play("night", seed);
+        Assert.True(outcome == BotOutcome.Won, $"{summary}: {reason}\n{_diary}");
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^bot night: won in \d+\.\d s$", summary);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void WithAdvertsOnTheCaughtBotClosesTheLossAdvertAndSeesTheFirstNightAgain(int seed)
@@ -43,7 +55,10 @@ public sealed class BotTests
         Assert.Equal(2, unknown.ExitCode);
     }
 
-    private static (BotOutcome Outcome, string Summary, string? Reason, int Exit) Play(string name, int seed, bool ads = false)
+    // The last of what the bot did, for a failure's message.
+    private string _diary = "";
+
+    private (BotOutcome Outcome, string Summary, string? Reason, int Exit) Play(string name, int seed, bool ads = false)
     {
         using var game = GameHarness.Start(BotCatalog.Scene, seed: seed, ads: ads);
         using var run = new BotRun(game.Engine, BotCatalog.Create(name)!);
@@ -54,6 +69,7 @@ public sealed class BotTests
             game.Engine.Frame(GameHarness.Frame);
         }
         game.Engine.MakeCurrent();
+        _diary = string.Join("\n", run.Diary.TakeLast(60));
         return (run.Outcome, run.Summary, run.Reason, run.ExitCode);
     }
 }

@@ -41,7 +41,8 @@ public class NannyHabitsTests
         var at = key.Transform.Position;
         var from = new Vector3(at.X, 0f, at.Z < FrontDoorZ ? at.Z + 0.6f : at.Z - 0.6f);
         PutChild(bot, new Vector3(from.X - 1.5f, 0f, from.Z), 90f);
-        bot.WalkTo(from);
+        // Round the hallway's screens, should the key lie past one.
+        if (!bot.WalkRoute(from, Hallway)) bot.Fail("no way along the hallway to the key");
         bot.Hold(key, key.Transform.Position, () => bot.Inventory.Key == 1, 4f);
         Assert.Contains("front door", bot.Hint, StringComparison.Ordinal);
 
@@ -158,8 +159,8 @@ public class NannyHabitsTests
     private static (DamageObjectsRoot First, DamageObjectsRoot Second) TwoTrapsInTheHallway(GameHarness game)
     {
         var traps = game.Find("TrapSpawner").GetComponentsInChildren<DamageObjectsRoot>();
-        // Between the doors, so the key does not come to rest inside a door's volume.
-        traps[0].Transform.Position = new Vector3(11.5f, 0f, 5.6f);
+        // Between the doors, so the key does not come to rest inside a door's volume, and short of the screens.
+        traps[0].Transform.Position = new Vector3(10.3f, 0f, 5.6f);
         traps[0].Transform.Rotation = Quaternion.Identity;
         // The second waits out of everyone's way until it is wanted.
         traps[1].Transform.Position = new Vector3(1f, 0f, 1f);

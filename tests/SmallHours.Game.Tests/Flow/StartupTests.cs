@@ -43,6 +43,8 @@ public class StartupTests
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Equal(1, advert.Shown);
 
+        // A first start: the start button waits for the answer to the consent card.
+        game.Tap(game.Find("ConsentNo"));
         game.Tap(game.Find("StartGameButton"));
         game.Frames(1);
         Assert.Equal("Menu", e.Scenes.ActiveName);

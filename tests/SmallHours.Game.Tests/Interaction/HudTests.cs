@@ -22,7 +22,7 @@ public class HudTests
         player.GetComponent<Inventory>()!.Shovel = 1;
         var stand = new Vector3(HouseLayout.DigWallX - 0.85f, 0f, HouseLayout.DigHoleZ);
         var look = game.Find("DigWall").Transform.Position - stand;
-        player.Transform.Position = new Vector3(stand.X, player.Transform.Position.Y, stand.Z);
+        player.Transform.Position = new Vector3(stand.X, PlayerRig.Height * 0.5f + 0.02f, stand.Z);
         player.Transform.Rotation = Rotation.LookRotation(new Vector3(look.X, 0f, look.Z));
         game.Frames(3);
         game.Engine.Input.SetKey(Key.E, true);

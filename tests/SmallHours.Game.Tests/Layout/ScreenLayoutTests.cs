@@ -13,9 +13,10 @@ public class ScreenLayoutTests
     public void EveryScreenFitsEveryWindowSizeWithNoWidgetOverTheNextOrOffTheWindow(string stopName)
     {
         var stop = ScreenTour.Stops.Single(s => s.Name == stopName);
-        using var game = GameHarness.Start(stop.Scene);
+        using var game = GameHarness.Start(stop.Scene, e => ScreenTour.BeforeLoad(e, stop));
         ScreenTour.Open(game.Engine, stop);
         game.Frames(1);
+        Assert.Equal(stop.Scene, game.Engine.Scenes.ActiveName);
 
         var faults = new List<string>();
         foreach (var (w, h) in ScreenTour.Sizes)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmallHours.Game.Player;
+using SmallHours.Game.Scenes.House;
 using SmallHours.Platform.Core;
 
 namespace SmallHours.Game.Tests.Player;
@@ -14,7 +15,7 @@ public class HouseTests
         game.Frames(10);
         var player = game.Component<FirstPersonController>();
         Assert.True(player.m_CharacterController.IsGrounded);
-        Assert.InRange(player.Transform.Position.Y, 0.65f, 0.8f);
+        Assert.InRange(player.Transform.Position.Y, NurseryBed.Top + 0.25f, NurseryBed.Top + 0.4f);
 
         player.DJstick.input = new Vector2(0f, 1f);
         game.Run(1.5f);

@@ -15,7 +15,8 @@ public sealed partial class EscapeScenarioTests
         // The key as the safe hands it over; the route to the safe has tests of its own.
         bot.Inventory.Key = 1;
         OutOfTheNursery(bot);
-        bot.WalkTo(new Vector3(NurseryDoorX + 1f, 0f, FrontDoorZ), new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
+        bot.WalkTo(new Vector3(NurseryDoorX + 1f, 0f, FrontDoorZ));
+        ToTheFrontDoor(bot);
         var leaf = bot.Engine.Find("FrontDoor")!.Transform;
         var parts = leaf.SceneObject.GetComponentsInChildren<Platform.Rendering.MeshRenderer>().Select(r => r.Transform).ToList();
         var shut = parts.Select(p => p.Rotation).ToList();

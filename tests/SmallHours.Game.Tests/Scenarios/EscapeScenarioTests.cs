@@ -76,7 +76,8 @@ public sealed partial class EscapeScenarioTests
         DisarmHerSight(bot);
         // Straight out of the nursery and east along the hallway.
         OutOfTheNursery(bot);
-        bot.WalkTo(new Vector3(NurseryDoorX + 1f, 0f, FrontDoorZ), new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
+        bot.WalkTo(new Vector3(NurseryDoorX + 1f, 0f, FrontDoorZ));
+        ToTheFrontDoor(bot);
         var lockVolume = bot.Engine.Find("FrontDoorLock")!;
         bot.LookAt(LockPoint);
 
@@ -239,7 +240,13 @@ public sealed partial class EscapeScenarioTests
             new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
         bot.Step("into the hallway and east");
         ThroughDoor(bot, "LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ));
-        bot.WalkTo(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
+        ToTheFrontDoor(bot);
+    }
+
+    // Along the hallway, round the screens that stand across it, to before the front door.
+    private static void ToTheFrontDoor(PlayerBot bot)
+    {
+        if (!bot.WalkRoute(new Vector3(EastX - 1.2f, 0f, FrontDoorZ), Hallway)) bot.Fail("no way along the hallway to the front door");
     }
 
     private static void UnlockTheFrontDoor(PlayerBot bot)

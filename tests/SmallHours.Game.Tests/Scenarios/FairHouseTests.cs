@@ -48,6 +48,8 @@ public sealed class FairHouseTests
             child = doorway + new Vector3(0f, 0f, -room * 0.4f);
             var along = x < EastX * 0.5f ? 1f : -1f;
             her = new Vector3(x + along * 3.3f, 0f, wall - room * 1.1f);
+            // East of the hallway's screens she is down the hallway toward the front door, on the door's side of them.
+            if (x > Furniture.ScreenSouthX) her = new Vector3(x + 2.6f, 0f, wall - room * 2.1f);
         }
         else
         {

@@ -34,8 +34,11 @@ public sealed class ReplayTests
         var kept = Path.Combine(dir, "startup.rec");
         try
         {
-            // No scene named: the network check, the loading count and, with adverts, the app-open advert over it.
-            using var recorded = WindowRunner.Run("--headless", "--frames", "600", "--seed", "8", "--ads", ads, "--record", kept);
+            // No scene named: the network check, the loading count and, with adverts, the app-open advert over it
+            // (for a player who answered the consent card on an earlier start: a first start shows no advert before).
+            var data = WindowRunner.NewDataDir();
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "AdTracking": { "int": 0 } }""");
+            using var recorded = WindowRunner.RunIn(data, null, "--headless", "--frames", "600", "--seed", "8", "--ads", ads, "--record", kept);
             using var replayed = WindowRunner.Run("--headless", "--replay", kept);
 
             Assert.True(recorded.ExitCode == 0 && replayed.ExitCode == 0, recorded.Output + replayed.Output);

@@ -86,6 +86,8 @@ public static class Breakables
     {
         var b = HouseKit.Group(house, "Breakables").Transform;
         Group(b, "ToyBlocks", BreakableKind.Toys, new Vector3(3.7f, 0, 8.3f));
+        // The night lamp on its side table by the crib, where she looks as she comes in at the door.
+        Group(b, "NightLamp", BreakableKind.Lamps, new Vector3(5.62f, 0, 10.95f));
         Group(b, "DishStack", BreakableKind.Dishes, new Vector3(12.3f, 0, 11.3f));
         Group(b, "BookPile", BreakableKind.Books, new Vector3(7.2f, 0, 3.9f), variant: 1);
 

@@ -36,7 +36,9 @@ public static class Doors
         // North wall: rooms lie north, so side 2 (+Z) is the room as it is.
         Hinged(doors, "NurseryDoor", new Vector3(HouseLayout.NurseryDoorX, 0, HouseLayout.HallNorthZ), 0f);
         Hinged(doors, "BathroomDoor", new Vector3(HouseLayout.BathroomDoorX, 0, HouseLayout.HallNorthZ), 0f);
-        Hinged(doors, "KitchenDoor", new Vector3(HouseLayout.KitchenDoorX, 0, HouseLayout.HallNorthZ), 0f);
+        var kitchen = Hinged(doors, "KitchenDoor", new Vector3(HouseLayout.KitchenDoorX, 0, HouseLayout.HallNorthZ), 0f);
+        // It swings into the kitchen only: swung out, its leaf would close the bend between the hallway's screens.
+        kitchen.GetComponent<Platform.Animation.Animator>()!.Controller = Controller("KitchenDoor", inwardOnly: true);
         // South wall: turned about, so side 2 is the room to the south.
         Hinged(doors, "StorageDoor", new Vector3(HouseLayout.StorageDoorX, 0, HouseLayout.HallSouthZ), 180f);
         Hinged(doors, "LivingDoor", new Vector3(HouseLayout.LivingDoorX, 0, HouseLayout.HallSouthZ), 180f);

@@ -11,7 +11,7 @@ namespace SmallHours.Game.Scenes.House;
 public static partial class EscapeRoute
 {
     /// <summary>Where the dummy hangs in the nursery, between the dresser and the bed.</summary>
-    public static readonly Vector3 Dummy = new(0.22f, 0f, 9.1f);
+    public static readonly Vector3 Dummy = new(0.22f, 0f, 8.85f);
 
     /// <summary>The hook on the kitchen wall, far from the storage room.</summary>
     public static readonly Vector3 KitchenHook = new(HouseLayout.EastX - WallThickness * 0.5f - 0.02f, 0.85f, 9.8f);

@@ -54,8 +54,7 @@ public static class Furniture
 
     private static void Nursery(Transform f)
     {
-        var bed = Block(f, "PlayerBed", HouseLayout.PlayerBed + new Vector3(0, 0, 0), new Vector3(1.0f, 0.4f, 1.9f), Color.FromHex("#5a6fa0"));
-        Box(bed.Transform, "Pillow", new Vector3(0, 0.6f, 0.38f), new Vector3(0.7f, 0.25f, 0.15f), Palette.Cloth, solid: false);
+        NurseryBed.Build(f, HouseLayout.PlayerBed);
         NurseryWardrobe.Build(f);
         Shape(f, "Rug", MeshShape.Plane, new Vector3(3f, 0.005f, 9.6f), new Vector3(2.2f, 1f, 1.6f), Palette.Rug);
         Block(f, "Dresser", new Vector3(0.35f, 0, 8.0f), new Vector3(0.6f, 0.9f, 1.1f), Palette.DarkWood);
@@ -100,6 +99,37 @@ public static class Furniture
     {
         Block(f, "ShoeRack", new Vector3(17.6f, 0, 4.85f), new Vector3(0.5f, 0.5f, 0.5f), Palette.DarkWood);
         Block(f, "CoatStand", new Vector3(0.4f, 0, 6.6f), new Vector3(0.3f, 1.7f, 0.3f), Palette.DarkWood);
+        HallScreens(f);
+    }
+
+    /// <summary>Where the hallway's two folding screens stand, and how far each reaches out from its wall.</summary>
+    public const float ScreenSouthX = 14.1f;
+    public const float ScreenNorthX = 12.72f;
+    public const float ScreenSouthEndZ = 6.0f;
+    public const float ScreenNorthEndZ = 5.7f;
+
+    /// <summary>Taller than her eyes: she cannot look over one.</summary>
+    public const float ScreenHeight = 1.95f;
+
+    // Two tall screens a step and a half apart, one out from each wall, overlapping in the hallway's middle: the way
+    // between them bends, and no straight line runs from the kitchen's or her room's door, or from the front door's
+    // end, down the hallway to the rooms west of them. Either one alone would leave a strip along its far wall in
+    // plain view. The north one stands just clear of the console table's mouth, the south one short of her door.
+    private static void HallScreens(Transform f)
+    {
+        const float north = HouseLayout.HallNorthZ - WallThickness * 0.5f;
+        const float south = HouseLayout.HallSouthZ + WallThickness * 0.5f;
+        Screen(f, "HallScreenSouth", ScreenSouthX, south, ScreenSouthEndZ);
+        Screen(f, "HallScreenNorth", ScreenNorthX, ScreenNorthEndZ, north);
+    }
+
+    private static void Screen(Transform f, string name, float x, float z0, float z1)
+    {
+        var length = z1 - z0;
+        var screen = Block(f, name, new Vector3(x, 0, (z0 + z1) * 0.5f), new Vector3(0.05f, ScreenHeight, length), Color.FromHex("#6d5a48"));
+        // Its panels' frames, drawn only: the screen reads as three hinged panels of cloth on wood.
+        for (var i = 0; i <= 3; i++)
+            Box(screen.Transform, "Frame", new Vector3(0f, 0f, (i / 3f - 0.5f) * 0.98f), new Vector3(1.4f, 1f, 0.03f / length), Palette.DarkWood, solid: false);
     }
 
     private static void Storage(Transform f)

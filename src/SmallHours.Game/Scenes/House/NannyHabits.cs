@@ -31,6 +31,8 @@ public static class NannyHabits
 
         nanny.AddComponent<NannyTemper>();
         if (nanny.Transform.Find("Figure/Upper") is { } upper) Group(upper, "KeySpawner", ApronPocket);
+        // Her one key of the night is built with the house, so the fling in her rage builds nothing mid-play.
+        if (engine.Templates.Contains("Key")) engine.Reserve(engine.Templates.Load("Key")!, 1);
 
         if (house.Find("EscapeRoute/Hook/HungDummy") is { } dummy)
         {

@@ -207,10 +207,11 @@ public static class NightFlow
         var bed = new SceneObject(engine, "Bed");
         bed.Transform.Position = HouseLayout.PlayerBed;
         engine.Find("PlayerBed")?.Transform.SetParent(bed.Transform, keepWorldPose: true);
+        engine.Find("BedFrame")?.Transform.SetParent(bed.Transform, keepWorldPose: true);
         var player = engine.FindWithTag("PlayerRoot");
         if (player != null && player.Transform.Parent == null) player.Transform.SetParent(bed.Transform, keepWorldPose: true);
 
-        var mobile = Group(bed.Transform, "BabyMobile", new Vector3(0f, 1.55f, 0.35f));
+        var mobile = Group(bed.Transform, "BabyMobile", new Vector3(0f, NurseryBed.Top + 1.0f, 0.35f));
         Shape(mobile.Transform, "String", MeshShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.01f, 1f, 0.01f), Palette.Cloth);
         Shape(mobile.Transform, "Bar", MeshShape.Box, Vector3.Zero, new Vector3(0.6f, 0.02f, 0.02f), Palette.Wood);
         Shape(mobile.Transform, "Bar2", MeshShape.Box, Vector3.Zero, new Vector3(0.02f, 0.02f, 0.6f), Palette.Wood);
@@ -235,12 +236,15 @@ public static class NightFlow
         Shape(f, "ArmL", MeshShape.Capsule, new Vector3(-0.3f, 1.1f, 0.25f), new Vector3(0.12f, 0.35f, 0.12f), Color.FromHex("#2b2233"));
         Shape(f, "ArmR", MeshShape.Capsule, new Vector3(0.3f, 1.1f, 0.25f), new Vector3(0.12f, 0.35f, 0.12f), Color.FromHex("#2b2233"));
 
-        var camera = Group(scene.Transform, "LoseCamera", new Vector3(0f, 0.75f, 0.6f));
+        // The child's eyes as it sits up in bed, then as it shrinks back.
+        var sitting = new Vector3(0f, NurseryBed.Top + 0.35f, 0.6f);
+        var shrinking = new Vector3(0f, NurseryBed.Top + 0.5f, 0.25f);
+        var camera = Group(scene.Transform, "LoseCamera", sitting);
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = 65f;
         var head = figure.Transform.LocalPosition + new Vector3(0f, 1.6f, 0.2f);
-        var lookFrom = Rotation.LookRotation(head - new Vector3(0f, 0.75f, 0.6f));
-        var lookClose = Rotation.LookRotation(head - new Vector3(0f, 0.9f, 0.25f));
+        var lookFrom = Rotation.LookRotation(head - sitting);
+        var lookClose = Rotation.LookRotation(head - shrinking);
 
         suspense = new SceneObject("Saspence", scene.Transform);
         Sound(suspense, "SuspenseSting");
@@ -255,7 +259,7 @@ public static class NightFlow
         scream.SetActive(false);
 
         var clip = new AnimationClip("LoseCutscene", 3f)
-            .Position("LoseCamera", 0f, new Vector3(0f, 0.75f, 0.6f)).Position("LoseCamera", 2.2f, new Vector3(0f, 0.9f, 0.25f))
+            .Position("LoseCamera", 0f, sitting).Position("LoseCamera", 2.2f, shrinking)
             .Rotation("LoseCamera", 0f, lookFrom).Rotation("LoseCamera", 2.2f, lookClose)
             .RotationEuler("NannyFigure", 0f, Vector3.Zero).RotationEuler("NannyFigure", 1.2f, new Vector3(22f, 0f, 0f))
             .Event(0.1f, nameof(LosePlayer.SaspenceOn))

@@ -24,6 +24,7 @@ public static class ViewpointDemo
         new Dictionary<string, (Vector3, Vector3, float)>
         {
             ["nursery"] = (new Vector3(2.4f, 0f, 9.3f), new Vector3(3.4f, 0.9f, 12f), -12f),
+            ["bed"] = (new Vector3(3.6f, 0f, 8.4f), new Vector3(1.2f, 0.4f, 10.6f), 4f),
             ["hallway"] = (new Vector3(3.5f, 0f, 5.75f), new Vector3(18f, 0.8f, 5.75f), 0f),
             ["storage"] = (new Vector3(4.2f, 0f, 2.2f), new Vector3(6f, 0.5f, 1.6f), 0f),
             ["safe"] = (new Vector3(2.8f, 0f, 2.2f), new Vector3(2.8f, 0.4f, 0.35f), 8f),

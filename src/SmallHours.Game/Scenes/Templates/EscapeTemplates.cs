@@ -31,9 +31,10 @@ public static class EscapeTemplates
     public static SceneObject Key()
     {
         var key = new SceneObject("NannyKey") { Tag = "ActionObject" };
+        // The body before the collider: the collider then joins it at once, not first as a static shape of its own.
+        var body = key.AddComponent<RigidBody>();
         // A little larger than the key itself, so that it is easy to aim at on the floor.
         key.AddComponent<BoxCollider>().Size = new Vector3(0.14f, 0.03f, 0.07f);
-        var body = key.AddComponent<RigidBody>();
         // 1 kg: her throw's impulse of 3 sends it off at 3 m/s, a hard flick of the wrist.
         body.Mass = 1f;
         body.AngularDrag = 2f;

@@ -11,8 +11,11 @@ namespace SmallHours.Game.Scenes.Tours;
 /// </summary>
 public static class ScreenTour
 {
-    /// <summary>One screen: the scene it lives in, whether the advert banner is up, and what opens it once the scene is loaded.</summary>
-    public sealed record Stop(string Name, string Scene, bool Banner, Action<Engine> Open);
+    /// <summary>
+    /// One screen: the scene it lives in, whether the advert banner is up, and what opens it once the scene is loaded;
+    /// <paramref name="Stays"/> for a scene that hands on to the next by itself as it loads (the tour keeps it).
+    /// </summary>
+    public sealed record Stop(string Name, string Scene, bool Banner, Action<Engine> Open, bool Stays = false);
 
     /// <summary>The window sizes every screen must fit, from a small 4:3 window to a large one, a portrait one and a wide strip.</summary>
     public static readonly (int Width, int Height)[] Sizes =
@@ -21,8 +24,15 @@ public static class ScreenTour
     /// <summary>The screens, grouped by scene so a tour loads each scene once.</summary>
     public static readonly Stop[] Stops =
     [
-        new("loading", StartupScenes.Loading, true, _ => { }),
-        new("start-panel", StartupScenes.Loading, true, e => e.FindObjectOfType<PanelLoadingApp>()!.Disable()),
+        new("net-error", StartupScenes.NetCheck, false, NetError, Stays: true),
+        // A first start: the consent card is up and holds every advert, so no banner either.
+        new("loading", StartupScenes.Loading, false, _ => { }),
+        new("start-panel", StartupScenes.Loading, false, e => e.FindObjectOfType<PanelLoadingApp>()!.Disable()),
+        new("start-panel-answered", StartupScenes.Loading, true, e =>
+        {
+            e.FindObjectOfType<PanelLoadingApp>()!.Disable();
+            e.Find("ConsentCard")?.SetActive(false);
+        }),
         new("menu", "Menu", true, _ => { }),
         new("tutorial-1", "Menu", true, e => Manager(e).TutorStart()),
         new("tutorial-2", "Menu", true, e => { Manager(e).TutorStart(); Manager(e).Tutor2(); }),
@@ -58,11 +68,39 @@ public static class ScreenTour
             foreach (var child in ads.Transform.Children) child.SceneObject.SetActive(false);
     }
 
+    /// <summary>Asks for a stop's scene; one that hands on by itself as it loads is kept on screen instead.</summary>
+    public static void Load(Engine engine, Stop stop)
+    {
+        BeforeLoad(engine, stop);
+        engine.Scenes.Load(stop.Scene);
+    }
+
+    /// <summary>What a stop needs before its scene loads: no night intro, and for a scene that hands on by itself, that the hand-on is dropped.</summary>
+    public static void BeforeLoad(Engine engine, Stop stop)
+    {
+        // Each night's screens as a player finds them once the night's opening shot has handed over.
+        House.NightIntro.Skip(engine);
+        if (!stop.Stays) return;
+        void Stay(SceneDefinition loaded)
+        {
+            engine.Scenes.Loaded -= Stay;
+            if (loaded.Name == stop.Scene) engine.Scenes.CancelPendingLoad();
+        }
+        engine.Scenes.Loaded += Stay;
+    }
+
     /// <summary>Opens a stop in a loaded scene of its own: shows the banner if the stop has it, then opens the screen.</summary>
     public static void Open(Engine engine, Stop stop)
     {
         if (stop.Banner) AdBanner.Show(BannerPlacement.Top, () => { });
         stop.Open(engine);
+    }
+
+    // The network check as it stands after both probes failed: its error panel with the retry button.
+    private static void NetError(Engine engine)
+    {
+        engine.Find("NetLoadingPanel")?.SetActive(false);
+        Show(engine, "NetErrorPanel");
     }
 
     // The night's announcement hides itself a few seconds into the night, as play goes on.

@@ -25,6 +25,24 @@ public static class Layout
     /// <summary>A root canvas of the game, laid out to fit the design area.</summary>
     public static SceneObject Canvas(string name, int sortOrder = 0) => UiBuilder.Canvas(name, sortOrder, DesignArea);
 
+    /// <summary>The sort order of a screen's dialogs: over the rest of its interface, under the advert panels.</summary>
+    public const int DialogSortOrder = 100;
+
+    /// <summary>
+    /// Makes full-window panels of a screen its dialogs: each draws over (and takes the pointer before) everything
+    /// else of the screen's interface, whatever is added to it later, and a later one of the list over an earlier one.
+    /// </summary>
+    public static void Dialogs(params SceneObject[] lowestFirst)
+    {
+        for (var i = 0; i < lowestFirst.Length; i++)
+        {
+            var canvas = lowestFirst[i].AddComponent<Canvas>();
+            canvas.ReferenceResolution = DesignArea;
+            canvas.SortOrder = DialogSortOrder + i;
+            canvas.OverrideSorting = true;
+        }
+    }
+
     /// <summary>Stacks rects down from the top of their parent, centred across it: the first at <paramref name="top"/>, each next one a gap below.</summary>
     public static void StackDown(float top, float gap, params SceneObject[] items)
     {
