@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     /// Trigger volumes hidden while the scene is built (the waypoints she has not walked to yet) have their shape
     /// and a body to go in made now, with the scene, rather than at their first showing.
     /// </summary>
-    protected internal override void SceneBuilt()
+    private void PrepareHiddenVolumes()
     {
         var hidden = 0;
         foreach (var c in Engine.FindObjectsOfType<Collider>(includeInactive: true))

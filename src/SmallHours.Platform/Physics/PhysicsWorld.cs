@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             // 1 m/s: below it a body moves less than a centimetre a step and no wall is thin enough to skip.
             CcdVelocityThreshold = 1f,
         };
+        MakeNarrowPhaseScratch();
     }
 
     /// <inheritdoc />
@@ -132,6 +133,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         FindTriggerPairs();
         TickTime += Stopwatch.GetTimestamp() - started;
         DeliverReports();
+    }
+
+    /// <inheritdoc />
+    protected internal override void SceneBuilt()
+    {
+        // The scene may be played on another thread than the one that made the world (a test's, say).
+        MakeNarrowPhaseScratch();
+        PrepareHiddenVolumes();
     }
 
     /// <inheritdoc />

@@ -1,5 +1,8 @@
+using System.Numerics;
 using SmallHours.Game.Ads;
+using SmallHours.Game.Enemy;
 using SmallHours.Game.Flow;
+using SmallHours.Game.Player;
 using SmallHours.Platform.Input;
 using SmallHours.Platform.Sdk;
 
@@ -9,14 +12,15 @@ namespace SmallHours.Game.Tests.Performance;
 /// Steady frames of the real house allocate nothing: garbage made every frame would make the collector stop the game
 /// now and then. Counted exactly, on this thread, so the figure does not depend on how fast frames come. Measured on
 /// the second night, as the player meets most of them: the first night grows the engine's pools and lists. The
-/// states here hold still (the game is paused behind them) so that no one-off event of play falls into the frames
-/// counted; play itself (patrol, chase, capture, trap alarm) is held to the same line by the side-by-side bench.
+/// states here hold still or play out the same way every run (the game paused behind a menu or an advert; her
+/// capture of the child and the lose screen after it), so that no one-off event of play falls into the frames
+/// counted; her rounds, the chase and the trap alarm are held to the same line by the side-by-side bench.
 /// </summary>
 public sealed class SteadyFrameAllocationTests
 {
     private const int Measured = 120;
 
-    public static TheoryData<string> States => new() { "pause menu", "advert" };
+    public static TheoryData<string> States => new() { "pause menu", "advert", "capture", "lose screen" };
 
     [Theory]
     [MemberData(nameof(States))]
@@ -57,13 +61,32 @@ public sealed class SteadyFrameAllocationTests
                 ads.ShowInterstitial(null);
                 game.Frames(1);
                 break;
+            case "capture":
+            case "lose screen":
+                // The child walks into her sight a few metres ahead of her, once she is wary of him: she runs him
+                // down, the capture plays, and the lose screen stays up until the night starts again.
+                var brain = game.Component<AICharacterControl>();
+                brain.PlayerAlarm();
+                var child = game.Component<FirstPersonController>().Transform;
+                var lose = Lose(game);
+                for (var i = 0; i < 3600 && !(state == "capture" ? lose.Catched : lose.LoseScreen.ActiveSelf); i++)
+                {
+                    if (!brain.PlayerChased && brain.Enabled)
+                        child.Position = brain.Transform.Position + brain.Transform.Forward * 3.5f + new Vector3(0f, 0.35f, 0f);
+                    game.Frames(1);
+                }
+                break;
         }
         Assert.True(StillIn(game, state), $"the house did not reach the {state}");
     }
 
+    private static LosePlayer Lose(GameHarness game) => game.Engine.FindObjectsOfType<LosePlayer>(includeInactive: true)[0];
+
     private static bool StillIn(GameHarness game, string state) => state switch
     {
         "pause menu" => game.Component<GameManager>().pauseMenu.ActiveSelf,
+        "capture" => Lose(game).Catched && !Lose(game).LoseScreen.ActiveSelf,
+        "lose screen" => Lose(game).LoseScreen.ActiveSelf,
         _ => game.Engine.Find("AdvertisementCard") != null,
     };
 }

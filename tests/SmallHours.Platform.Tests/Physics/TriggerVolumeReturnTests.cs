@@ -49,6 +49,16 @@ public class TriggerVolumeReturnTests
     [Fact]
     public void A_volume_hidden_while_the_scene_is_built_allocates_nothing_when_shown_and_hidden_and_is_entered_when_shown()
     {
+        // First, on this thread, another house whose volume is hidden and shown: what a thread does the first time
+        // ever (the runtime makes room for its thread statics, one slot per kind of thing touched) is not measured.
+        var warm = NewEngine();
+        var first = Box(warm, "Waypoint", Vector3.Zero, Vector3.One, trigger: true);
+        warm.Ticks(1);
+        first.SceneObject.SetActive(false);
+        warm.Ticks(1);
+        first.SceneObject.SetActive(true);
+        warm.Ticks(1);
+
         var e = NewEngine();
         BoxCollider volume = null!;
         e.Scenes.Register("Hall", engine =>
