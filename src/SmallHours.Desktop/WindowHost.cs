@@ -103,8 +103,11 @@ public sealed partial class WindowHost : IDisposable
         ApplyDisplay();
         // SMALLHOURS_CULLING=frustum leaves out only what is off screen, to compare with the culling by rooms.
         _scene = new SceneRenderer { CullByRoom = Environment.GetEnvironmentVariable("SMALLHOURS_CULLING") != "frustum" };
-        // SMALLHOURS_LIGHTS=all lights every draw with all the frame's lights, to compare with lights by reach.
-        _scene.LightsByReach = Environment.GetEnvironmentVariable("SMALLHOURS_LIGHTS") != "all";
+        // SMALLHOURS_LIGHTS=all lights every draw with all the frame's lights, to compare with lights by reach;
+        // =plain also lets lights cross their rooms' lines, the way the renderer drew before, to measure against.
+        var lights = Environment.GetEnvironmentVariable("SMALLHOURS_LIGHTS");
+        _scene.LightsByReach = lights is not ("all" or "plain");
+        _scene.LightsCrossRoomLines = lights == "plain";
         _ui = new UiPainter();
         _audio = new RaylibAudioOutput();
         _engine.GetSystem<AudioSystem>().Output = _audio;

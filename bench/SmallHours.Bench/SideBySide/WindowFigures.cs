@@ -7,8 +7,8 @@ namespace SmallHours.Bench.SideBySide;
 /// <summary>
 /// The window figures, when a display is there: the game's uncapped frame rate at a view, against the bare replay of
 /// the same view's draw list (window-fps), against the game drawing everything in its frustum (window-culling), and
-/// against the plain way of drawing: everything in the frustum, every draw lit by all the frame's lights
-/// (window-speedup).
+/// against the plain way of drawing as the renderer did before: everything in the frustum, every draw lit by all the
+/// frame's lights, lights reaching over their rooms' lines (window-speedup).
 /// Every figure comes from separate processes run in turns; a game run's rate is taken between two frame counts so
 /// that its start-up drops out.
 /// </summary>
@@ -39,7 +39,7 @@ internal static partial class WindowFigures
             {
                 var rooms = GameFps(game, demo, "rooms", "reach");
                 var frustum = GameFps(game, demo, "frustum", "reach");
-                var plain = GameFps(game, demo, "frustum", "all");
+                var plain = GameFps(game, demo, "frustum", "plain");
                 var replay = BareFps(demo);
                 if (rooms is not { } a || frustum is not { } b || plain is not { } p || replay is not { } c) continue;
                 bare.Add(a / c);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -26,6 +27,10 @@ internal sealed class LitShader : IDisposable
     // Which lights may reach a point (inside the light's room box; above a shaded lamp, only a little) is worked out
     // per vertex: a software renderer pays per pixel for every test, and rooms' walls, floors and ceilings have
     // their corners on one side of a box edge or the other.
+    // An object that only touches a light's room (reaches into its box by less than TouchDepth, as the floor of the
+    // room next door does along their common line) is not lit by it at all: otherwise the light would fade across
+    // the whole object from its corners on the line, through the wall. A draw is normally given only the lights
+    // that reach it, so the test matters only with TOUCH_TEST, where every draw takes all the frame's lights.
     private const string VertexSource = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
@@ -51,6 +56,18 @@ internal sealed class LitShader : IDisposable
             float above = step(0.5, lightColorShade[i].w) * step(lightPosRange[i].y - 0.05, p.y);
             return within.x * within.y * within.z * within.w * (1.0 - 0.75 * above);
         }
+
+        #if TOUCH_TEST
+        // How far the instance's world box (unit meshes lie within 0.5 of their centre) reaches into a light's room
+        // box, the lesser of across x and across z: the same reckoning as the renderer's, on the same numbers.
+        float depthInto(vec4 box)
+        {
+            vec3 extent = 0.5 * (abs(instanceModel[0].xyz) + abs(instanceModel[1].xyz) + abs(instanceModel[2].xyz)) + vec3(REACH_SLACK);
+            vec3 lo = instanceModel[3].xyz - extent;
+            vec3 hi = instanceModel[3].xyz + extent;
+            return min(min(hi.x, box.z) - max(lo.x, box.x), min(hi.z, box.w) - max(lo.z, box.y));
+        }
+        #endif
         #endif
 
         void main()
@@ -61,7 +78,13 @@ internal sealed class LitShader : IDisposable
             fragColor = instanceColor;
             fragEmission = instanceEmission;
         #if LIGHTS > 0
-            for (int i = 0; i < LIGHTS; i++) lightMask[i] = reach(i, world.xyz);
+            for (int i = 0; i < LIGHTS; i++)
+            {
+                lightMask[i] = reach(i, world.xyz);
+        #if TOUCH_TEST
+                lightMask[i] *= step(TOUCH_DEPTH, depthInto(lightBox[i]));
+        #endif
+            }
         #endif
             gl_Position = viewProjection * world;
         }
@@ -130,13 +153,30 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Program?[] _programs = new Program?[MaxLights + 1];
+    /// <summary>
+    /// How far an object must reach into a light's room box to be lit by it (m). The floor next door, whose edge lies
+    /// on the room's line, reaches 2 cm (a centimetre of slack on the room box and on the object's); a shut door's
+    /// leaf, standing across the line, 4.5 cm.
+    /// </summary>
+    public const float TouchDepth = 0.03f;
+
+    /// <summary>Slack around an object's box, for the shader places vertices by its own arithmetic, a hair away from ours.</summary>
+    public const float ReachSlack = 0.01f;
+
+    // Without and with the touch test, then by the number of lights.
+    private readonly Program?[,] _programs = new Program?[2, MaxLights + 1];
     private FrameValues _frame;
     private int _frameStamp;
-    private int _current = -1;
+    private uint _current;
 
     /// <summary>Builds the program without lights, which also proves the sources compile.</summary>
     public LitShader() => ProgramFor(0);
+
+    /// <summary>
+    /// Whether the vertex stage itself leaves out lights whose rooms an object only touches: for draws given lights
+    /// whether or not they reach them. Draws given only the lights that reach them need no such test.
+    /// </summary>
+    public bool TouchTest { get; set; }
 
     /// <summary>Vertex attribute locations, the same in every program; the matrices take 4 and 3 consecutive locations.</summary>
     public static int PositionAttribute => PositionSlot;
@@ -157,7 +197,7 @@ internal sealed class LitShader : IDisposable
         _frame = new FrameValues(viewProjection, ambient, fogColor, new Vector2(fogStart, fogEnd), viewPos, ceilingHeight, exposure,
             new Vector3(frameSize, frameNumber));
         _frameStamp++;
-        _current = -1;
+        _current = 0;
     }
 
     /// <summary>
@@ -169,10 +209,10 @@ internal sealed class LitShader : IDisposable
     {
         var count = Math.Min(lightPosRange.Length, MaxLights);
         var program = ProgramFor(count);
-        if (_current != count)
+        if (_current != program.Shader.Id)
         {
             Rlgl.EnableShader(program.Shader.Id);
-            _current = count;
+            _current = program.Shader.Id;
         }
         if (program.FrameStamp != _frameStamp)
         {
@@ -186,9 +226,9 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Another shader was made current: the next <see cref="Use"/> makes its program current again.</summary>
-    public void Release() => _current = -1;
+    public void Release() => _current = 0;
 
-    private Program ProgramFor(int lights) => _programs[lights] ??= new Program(lights);
+    private Program ProgramFor(int lights) => _programs[TouchTest ? 1 : 0, lights] ??= new Program(lights, TouchTest);
 
     public void Dispose()
     {
@@ -213,9 +253,10 @@ internal sealed class LitShader : IDisposable
         private readonly int _exposure;
         private readonly int _frameInfo;
 
-        public Program(int lights)
+        public Program(int lights, bool touchTest)
         {
-            var header = $"#version 330\n#define LIGHTS {lights}\n";
+            var header = string.Create(CultureInfo.InvariantCulture,
+                $"#version 330\n#define LIGHTS {lights}\n#define TOUCH_TEST {(touchTest ? 1 : 0)}\n#define TOUCH_DEPTH {TouchDepth:0.0###}\n#define REACH_SLACK {ReachSlack:0.0###}\n");
             Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lit shader for {lights} lights did not compile.");
             _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");

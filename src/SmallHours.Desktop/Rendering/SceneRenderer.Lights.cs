@@ -7,11 +7,11 @@ namespace SmallHours.Desktop.Rendering;
 // not pay for it.
 internal sealed partial class SceneRenderer
 {
-    // Slack around an object's box: the shader places vertices by its own arithmetic, a hair away from ours.
-    private const float ReachSlack = 0.01f;
+    private const float ReachSlack = LitShader.ReachSlack;
 
     // The lights (bits over the frame's slots) that can add light to a unit mesh placed by a game-space model
-    // matrix. A black surface takes none: whatever light falls on it, it stays black.
+    // matrix. A black surface takes none: whatever light falls on it, it stays black. An object that only touches a
+    // light's room takes none of its light (see the lit shader).
     private byte LightsReaching(UnitMesh mesh, in Matrix4x4 m, Vector4 linearColor)
     {
         if (!LightsByReach) return (byte)((1 << _lightCount) - 1);
@@ -39,6 +39,7 @@ internal sealed partial class SceneRenderer
             // The room box (x0, z0, x1, z1): a vertex outside it has a mask of 0.
             var box = _lightBox[i];
             if (hi.X < box.X || lo.X > box.Z || hi.Z < box.Y || lo.Z > box.W) continue;
+            if (!LightsCrossRoomLines && DepthInto(lo, hi, box) < LitShader.TouchDepth) continue;
             if (cornerCount > 0 && !AnyInside(corners[..cornerCount], box)) continue;
             // The nearest point of the box to the light: beyond the range the falloff is zero everywhere.
             var light = _lightPosRange[i];
@@ -50,6 +51,10 @@ internal sealed partial class SceneRenderer
         }
         return set;
     }
+
+    // How far a box reaches into a room box, the lesser of across x and across z, as the lit shader reckons it.
+    private static float DepthInto(Vector3 lo, Vector3 hi, Vector4 box) =>
+        MathF.Min(MathF.Min(hi.X, box.Z) - MathF.Max(lo.X, box.X), MathF.Min(hi.Z, box.W) - MathF.Max(lo.Z, box.Y));
 
     // The corners of a unit box (or of a unit plane, which lies at its box's middle height), in Raylib space.
     private static int Corners(in Matrix4x4 m, Span<Vector3> into, bool flat)

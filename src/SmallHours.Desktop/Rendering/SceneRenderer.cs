@@ -86,7 +86,34 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Whether each draw is lit only by the lights that can reach it; off, every draw takes all the frame's lights
     /// (and opaque draws are grouped by mesh). Both draw the same image.
     /// </summary>
-    public bool LightsByReach { get; set; } = true;
+    public bool LightsByReach
+    {
+        get => _lightsByReach;
+        set
+        {
+            _lightsByReach = value;
+            _shader.TouchTest = !value && !LightsCrossRoomLines;
+        }
+    }
+
+    /// <summary>
+    /// Whether a light also lights objects that only touch its room, as the renderer did before: the floor next
+    /// door, whose corners lie on the room's line, then takes a fading share of it through the wall. Only for
+    /// measuring against; it implies every light on every draw.
+    /// </summary>
+    public bool LightsCrossRoomLines
+    {
+        get => _crossRoomLines;
+        set
+        {
+            _crossRoomLines = value;
+            if (value) _lightsByReach = false;
+            _shader.TouchTest = !_lightsByReach && !value;
+        }
+    }
+
+    private bool _lightsByReach = true;
+    private bool _crossRoomLines;
 
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }

@@ -118,11 +118,16 @@ public partial class BotPlayer
     public void Until(Func<bool> done, Action? each, float seconds, string what)
     {
         var until = Played + seconds;
+        var interruptions = Interruptions;
         while (Played < until)
         {
             if (done()) return;
             each?.Invoke();
             Frame();
+            // Time spent hiding meanwhile does not count.
+            if (interruptions == Interruptions) continue;
+            interruptions = Interruptions;
+            until = Played + seconds;
         }
         if (!done()) Fail($"{what}: not done within {seconds:0.#} s");
     }

@@ -43,7 +43,7 @@ public sealed class DialogLayerTests
 
         game.Click(game.Find("ControlsButton"));
         DialogsOnTopTests.AssertDrawnLast(game, game.Find("ControlsPage"));
-        game.Click(game.Find("ControlsClose"));
+        game.Press(Key.Escape); // closes the page
         Assert.Null(game.Engine.Find("ControlsPage"));
         game.Click(game.Find("ResumeButton"));
         Assert.False(gm.pauseMenu.ActiveSelf, "the click on Resume did not reach the pause menu");

@@ -39,7 +39,7 @@ public sealed class DialogsOnTopTests
         Assert.True(gm.Settings.ActiveSelf);
         AssertDrawnLast(game, gm.Settings);
 
-        game.Click(game.Find("SettingsClose")); // back to the pause menu
+        game.Press(Key.Escape); // back to the pause menu
         Assert.False(gm.Settings.ActiveSelf);
         game.Click(game.Find("ControlsButton"));
         var page = game.Find("ControlsPage");
@@ -53,17 +53,21 @@ public sealed class DialogsOnTopTests
         var all = new List<UiDrawCommand>();
         ui.BuildDrawList(all);
 
-        var hidden = new List<SceneObject>();
+        // Hidden from view only (a hidden group), not switched off: switching the other panels off and on again
+        // would shuffle which close button Escape presses.
+        var hidden = new List<UiGroup>();
         foreach (var canvas in ui.Canvases.Where(c => c.SceneObject != dialog).ToList())
             foreach (var part in canvas.Transform.Children.ToList())
                 if (part.SceneObject != dialog && part.SceneObject.ActiveSelf)
                 {
-                    part.SceneObject.SetActive(false);
-                    hidden.Add(part.SceneObject);
+                    var group = part.SceneObject.AddComponent<UiGroup>();
+                    group.Visible = false;
+                    hidden.Add(group);
                 }
         var alone = new List<UiDrawCommand>();
         ui.BuildDrawList(alone);
-        foreach (var part in hidden) part.SetActive(true);
+        foreach (var group in hidden) game.Engine.Destroy(group);
+        game.Frames(1);
 
         Assert.NotEmpty(alone);
         Assert.True(all.Count >= alone.Count);

@@ -12,6 +12,7 @@ public sealed class TrapShoveTests
     [InlineData("ToyBlocks", "Block5")]
     [InlineData("DishStack", "Plate6")]
     [InlineData("BookPile", "Book7")]
+    [InlineData("NightLamp", "TableLamp")]
     public void APartPushedOffATrapWithTheHandButtonGoesAwayFromTheChildAndTheTrapCrashesWithItsSound(string trap, string top)
     {
         using var game = GameHarness.Start("GameScene", seed: 1);

@@ -17,8 +17,9 @@ public static class Traps
     [
         // All stand on the nursery floor where the child can knock them over: on the dresser, the fragile stand's
         // vases were out of a child's reach, over its head. The toys keep to the south wall, clear of her way to
-        // the waypoint there; the corner by the crib is the night lamp's.
-        ("Nursery", [new(2.05f, 0f, 7.35f), new(1.6f, 0f, 9.05f), new(3.2f, 0f, 7.55f), new(5.15f, 0f, 10.35f), new(4.75f, 0f, 9.25f), new(1.35f, 0f, 7.45f)]),
+        // the waypoint there; the corner by the crib is the night lamp's. The lamp stands off the wall: pressed into
+        // the corner by the dresser, its pieces fell but stayed in the heap's reach.
+        ("Nursery", [new(2.05f, 0f, 7.35f), new(1.6f, 0f, 9.05f), new(3.2f, 0f, 7.55f), new(5.15f, 0f, 10.35f), new(4.75f, 0f, 9.25f), new(1.4f, 0f, 7.75f)]),
         ("Bathroom", [new(7.0f, 0.85f, 11.65f), new(6.4f, 0f, 11.55f), new(7.5f, 0f, 10.5f), new(10.6f, 0f, 7.5f), new(9.8f, 0f, 8.4f), new(8.6f, 0.45f, 11.6f)]),
         ("Kitchen", [new(12.8f, 0.9f, 11.6f), new(14.0f, 0.9f, 11.65f), new(11.45f, 0f, 10.75f), new(15.8f, 0.9f, 11.65f), new(14.5f, 0.75f, 9.3f), new(11.4f, 0f, 7.6f)]),
         ("Hallway", [new(15.9f, 0f, 6.55f), new(3.2f, 0f, 4.9f), new(11.0f, 0f, 4.95f), new(12.9f, 0f, 6.6f), new(13.2f, 0f, 4.95f), new(7.2f, 0f, 4.95f)]),
