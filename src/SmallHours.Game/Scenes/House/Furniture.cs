@@ -97,9 +97,11 @@ public static class Furniture
 
     private static void Hallway(Transform f)
     {
-        Block(f, "ShoeRack", new Vector3(17.6f, 0, 4.85f), new Vector3(0.5f, 0.5f, 0.5f), Palette.DarkWood);
+        // Beside the coats hanging in the corner by the front door, out of the way to their slit.
+        Block(f, "ShoeRack", new Vector3(16.5f, 0, 4.85f), new Vector3(0.5f, 0.5f, 0.5f), Palette.DarkWood);
         Block(f, "CoatStand", new Vector3(0.4f, 0, 6.6f), new Vector3(0.3f, 1.7f, 0.3f), Palette.DarkWood);
         HallScreens(f);
+        CornerHideaways.Build(f);
     }
 
     /// <summary>Where the hallway's two folding screens stand, and how far each reaches out from its wall.</summary>

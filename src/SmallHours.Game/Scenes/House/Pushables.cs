@@ -106,8 +106,9 @@ public static class Pushables
     private static void Platform(Transform house)
     {
         var g = Group(house, "LowPlatform").Transform;
-        Furniture.Block(g, "Stage", new Vector3(10.7f, 0f, 3.6f), new Vector3(1.4f, 0.3f, 1.1f), Palette.Rug);
-        Furniture.Block(g, "StageStep2", new Vector3(9.85f, 0f, 3.6f), new Vector3(0.3f, 0.2f, 0.8f), Palette.Wood);
-        Furniture.Block(g, "StageStep1", new Vector3(9.55f, 0f, 3.6f), new Vector3(0.3f, 0.1f, 0.8f), Palette.Wood);
+        // Short of the hallway wall: a child passes north of it to the curtained corner beyond.
+        Furniture.Block(g, "Stage", new Vector3(10.7f, 0f, 3.425f), new Vector3(1.4f, 0.3f, 0.75f), Palette.Rug);
+        Furniture.Block(g, "StageStep2", new Vector3(9.85f, 0f, 3.425f), new Vector3(0.3f, 0.2f, 0.7f), Palette.Wood);
+        Furniture.Block(g, "StageStep1", new Vector3(9.55f, 0f, 3.425f), new Vector3(0.3f, 0.1f, 0.7f), Palette.Wood);
     }
 }
