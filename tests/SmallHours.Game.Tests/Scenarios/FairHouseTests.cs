@@ -50,6 +50,9 @@ public sealed class FairHouseTests
             her = new Vector3(x + along * 3.3f, 0f, wall - room * 1.1f);
             // East of the hallway's screens she is down the hallway toward the front door, on the door's side of them.
             if (x > Furniture.ScreenSouthX) her = new Vector3(x + 2.6f, 0f, wall - room * 2.1f);
+            // The hallway's corner by the front door is hung with coats: she stands before them, not among them.
+            if (her.X > CornerHideaways.FrontDoorCoats.WestX && her.Z < CornerHideaways.FrontDoorCoats.NorthZ + 0.3f)
+                her = new Vector3(her.X + 0.3f, 0f, CornerHideaways.FrontDoorCoats.NorthZ + 0.35f);
         }
         else
         {
