@@ -62,10 +62,15 @@ public partial class BotPlayer
     // She could meet the child on its way: in the hallway, close by, or by where it goes.
     // Heard in a room whose door opens near the child or its goal, she may step out into the hallway at any moment.
     private bool InTheWay(Vector3? toward) =>
-        Nanny.Noticed && (Nanny.LastKnown is not { } her || Hallway.Contains(her) || Flat(her - Feet).Length() < NearThroughAWall
+        Nanny.Noticed && (Nanny.LastKnown is not { } her || (Hallway.Contains(her) && !BehindTheScreens(her)) || Flat(her - Feet).Length() < NearThroughAWall
                           || (toward is { } goal && Flat(her - goal).Length() < FarEnough)
                           || (WaryInTheHallway && HerDoor(her) is { } door
-                              && (Flat(door - Feet).Length() < FarEnough || (toward is { } to && Flat(door - to).Length() < FarEnough))));
+                              && (Flat(door - Feet).Length() < NearThroughAWall || (toward is { } to && Flat(door - to).Length() < NearThroughAWall))));
+
+    // Out in the hallway past its screens from a child on their west side: they stand between, and she has the whole
+    // bend still to walk before she sees along the hallway.
+    private bool BehindTheScreens(Vector3 her) =>
+        WaryInTheHallway && Feet.X < Furniture.ScreenNorthX - 1f && her.X > Furniture.ScreenSouthX + 0.5f;
 
     // The door of the room she is in, where it meets the hallway; null out in the hallway or where no door is known.
     private static Vector3? HerDoor(Vector3 her)

@@ -51,6 +51,10 @@ public partial class BotPlayer
                 Press(volume, point);
             }
             Until(Open, null, HouseDoors.SwingTime * 2f + 0.5f, $"waiting for the {door} to open");
+            // Out of a room into the hallway (after hiding, say, since it last looked): only once the way is clear.
+            if (WaryInTheHallway && beyond.Length > 0 && !Scenes.House.HouseLayout.Hallway.Contains(Feet)
+                && Scenes.House.HouseLayout.Hallway.Contains(beyond[^1]))
+                WaitToCross(beyond[^1]);
             if (TryWalkTo(beyond)) return;
         }
         Fail($"could not get through the {door}");

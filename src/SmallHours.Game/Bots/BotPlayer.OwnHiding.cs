@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SmallHours.Game.Bots;
 
 public partial class BotPlayer
@@ -24,4 +26,7 @@ public partial class BotPlayer
 
     /// <summary>Whether it is hiding now.</summary>
     protected bool Hiding => _hiding;
+
+    /// <summary>Whether, by what it hears and sees of her, the child may step out into the hallway toward a place.</summary>
+    protected bool ClearToCross(Vector3 toward) => !InTheWay(toward);
 }

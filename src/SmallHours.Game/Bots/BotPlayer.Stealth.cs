@@ -44,7 +44,8 @@ public partial class BotPlayer
         while (Played < until && Played - quietSince < 1.5f)
         {
             Frame();
-            if (Nanny.Noticed) quietSince = Played;
+            // Heard, but in another room or away down the hallway from the child's door, she counts as quiet.
+            if (Nanny.Noticed && !(Nanny.LastKnown is { } her && BeyondTheHallway(her))) quietSince = Played;
         }
     }
 
@@ -174,12 +175,28 @@ public partial class BotPlayer
                 // The way back to where the child was, the legs in turn.
                 Step("back from hiding");
                 back.Reverse();
+                var hideaway = Feet with { Y = 0f };
+                var outThere = WaryInTheHallway && !HouseLayout.Hallway.Contains(Feet) ? back.FirstOrDefault(HouseLayout.Hallway.Contains) : default;
                 // Back out into the hallway: from the hiding place it listens until the way there is clear.
-                if (WaryInTheHallway && !HouseLayout.Hallway.Contains(Feet) && back.FirstOrDefault(HouseLayout.Hallway.Contains) is { } outThere
-                    && outThere != default)
-                    WaitToCross(outThere);
-                foreach (var point in back.Where(p => Flat(p - Feet).Length() > 0.15f).ToList())
+                if (outThere != default) WaitToCross(outThere);
+                var points = back.Where(p => Flat(p - Feet).Length() > 0.15f).ToList();
+                var again = 0;
+                // On the way back it is as wary as at any time: should she come, it hides again from where it is.
+                _hiding = false;
+                for (var i = 0; i < points.Count; i++)
                 {
+                    var point = points[i];
+                    // At the door, about to step out: she is heard in the way after all, so back to the hiding place
+                    // to wait again, a few times at most.
+                    if (outThere != default && !HouseLayout.Hallway.Contains(Feet) && HouseLayout.Hallway.Contains(point) && InTheWay(point)
+                        && again++ < 6)
+                    {
+                        Step("she is in the way out: back to the hiding place");
+                        TryWalkTo([.. points.Take(i).Reverse(), hideaway]);
+                        WaitToCross(outThere);
+                        i = -1;
+                        continue;
+                    }
                     if (!TryWalkTo(point)) break;
                     if (shut is { } s && Flat(point - s.At).Length() < 0.05f) OpenAgain(s.Door);
                 }

@@ -35,6 +35,11 @@ public sealed partial class EscapeBot
     /// </summary>
     protected override void Watchful()
     {
+        if (ByTheNurseryDoor && Engine.FindWithTag("Player") != null && Nanny.Noticed && Nanny.LastKnown is { } near && OutThere(near))
+        {
+            HideBy(() => BackInToTheWardrobe(near));
+            return;
+        }
         if (InTheNursery && Engine.FindWithTag("Player") != null && Nanny.Noticed && Nanny.LastKnown is { } her && Coming(her)
             && BedIsOpenTo(her))
         {
@@ -42,6 +47,50 @@ public sealed partial class EscapeBot
             return;
         }
         base.Watchful();
+    }
+
+    // Just out of the nursery's door, which stands open behind it.
+    private bool ByTheNurseryDoor => Hallway.Contains(Feet) && Flat(Feet - NurseryDoorway).Length() < 2.5f && NurseryDoorOpen;
+
+    private bool NurseryDoorOpen =>
+        Engine.Find("NurseryDoor")?.Transform.FindChild("Hinge") is { } hinge
+        && MathF.Abs(Platform.Core.Rotation.Wrap180(hinge.LocalEulerAngles.Y)) > Scenes.House.Doors.OpenAngle - 10f;
+
+    // Out in the hallway too, close by or in view, and not between the child and the door.
+    private bool OutThere(Vector3 her) =>
+        (Hallway.Contains(her) || Flat(her - Feet).Length() < 4.5f || Nanny.InView)
+        && Flat(her - BeforeTheDoor).Length() > Flat(Feet - BeforeTheDoor).Length() + 1f;
+
+    private static readonly Vector3 BeforeTheDoor = new(NurseryDoorX, 0f, HallNorthZ - 0.35f);
+    private static readonly Vector3 InsideTheDoor = new(NurseryDoorX, 0f, HallNorthZ + 0.7f);
+
+    // The way into the wardrobe by the door: along the gap before its open end, then in at the back.
+    private static readonly Vector3[] IntoTheWardrobe = [new(4.75f, 0f, 7.35f), new(5.55f, 0f, 7.35f), NurseryWardrobe.Inside];
+
+    // Where the child goes from the nursery's door: to the bathroom's.
+    private static readonly Vector3 OnToTheBathroom = new(BathroomDoorX, 0f, HallNorthZ);
+
+    // Back in by the open door and into the wardrobe beside it, the quickest way out of her sight; out again, to
+    // where it was, only once the hallway is clear again.
+    private void BackInToTheWardrobe(Vector3 her)
+    {
+        Step($"back into the nursery's wardrobe, away from her at {Show(her)} (child at {Show(Feet)}, {(Nanny.InView ? "in view" : "heard")})");
+        var back = Feet with { Y = 0f };
+        if (!TryWalkTo([BeforeTheDoor, InsideTheDoor, .. IntoTheWardrobe]))
+        {
+            Step("no way into the wardrobe");
+            return;
+        }
+        var hidden = Played;
+        var clearSince = Played;
+        while (Played - clearSince < 2f || Played - hidden < 2f)
+        {
+            if (Nanny.LastKnown is { } last) TurnToward(last + new Vector3(0f, 1f, 0f), pitch: 0f);
+            Frame();
+            if (!ClearToCross(OnToTheBathroom) || !Gone()) clearSince = Played;
+        }
+        Step("out of the wardrobe");
+        WalkTo([.. IntoTheWardrobe.Reverse().Skip(1), InsideTheDoor, BeforeTheDoor, back]);
     }
 
     // How far she walks to the nursery's doorway: through the hallway, by her room's door if she is in a room.

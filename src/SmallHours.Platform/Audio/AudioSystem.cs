@@ -10,7 +10,9 @@ public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
-    private readonly List<AudioVoice> _voices = new();
+    // Room for every voice a loud moment of the night holds at once (rain, thunder, steps, a smash), so that the
+    // first such moment of a night grows no list.
+    private readonly List<AudioVoice> _voices = new(64);
     private readonly List<RaycastHit> _wallHits = new();
     private float _masterVolume = 1f;
     private float _musicVolume = 1f;

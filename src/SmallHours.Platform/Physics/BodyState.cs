@@ -7,7 +7,8 @@ internal sealed class BodyState
 {
     public PhysicsWorld? World;
     public Jitter2.Dynamics.RigidBody? Body;
-    public readonly List<Collider> Colliders = new();
+    // Room for a body's usual few colliders from the start, so that a body made in play (her key) grows no list.
+    public readonly List<Collider> Colliders = new(4);
     public int Stamp = int.MinValue;
     /// <summary>Bodies are synced and written back in the order they joined the world.</summary>
     public int Order;

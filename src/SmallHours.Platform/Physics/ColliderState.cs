@@ -23,7 +23,7 @@ internal sealed class ColliderState
     public ColliderShape? KeptShape;
     public Vector3 KeptScale;
     /// <summary>The colliders it is paired with as trigger and visitor (either way round).</summary>
-    public readonly List<Collider> Pairs = new(8);
+    public readonly List<Collider> Pairs = new(16);
 
     public void Clear()
     {

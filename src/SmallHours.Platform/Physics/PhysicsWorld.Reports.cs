@@ -26,8 +26,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Report> _reports = new();
     private readonly List<Report> _delivering = new();
     private readonly List<PairKey> _stale = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<Collider> _moved = new();
+    // Room for a busy tick (a trap falling apart among volumes) from the start: the first one grows no list.
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<Collider> _moved = new(64);
     private int _triggerPass;
     private readonly HashSet<ArbiterKey> _contactKeys = new();
     private readonly HashSet<PairKey> _contactPairs = new();
