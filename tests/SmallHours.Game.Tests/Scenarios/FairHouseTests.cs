@@ -251,7 +251,7 @@ public sealed class FairHouseTests
     }
 
     // Her patrol stopped where she stands, facing the child; her sight as in a night.
-    private static SceneObject StandHerAt(GameHarness game, Vector3 at, Vector3 facing)
+    internal static SceneObject StandHerAt(GameHarness game, Vector3 at, Vector3 facing)
     {
         var nanny = game.Engine.FindWithTag("Enemy")!;
         nanny.GetComponent<AICharacterControl>()!.Enabled = false;
