@@ -78,11 +78,13 @@ public sealed partial class WindowHost : IDisposable
                 exitCode = 1;
             }
             Raylib.EndDrawing();
+            NoteSteadyStart(clock);
             if (last) break;
         }
         var seconds = clock.Elapsed.TotalSeconds;
         if (FramesDrawn > 0 && seconds > 0)
             Log.Info($"Drew {FramesDrawn} frames in {seconds:0.00} s ({FramesDrawn / seconds:0.0} fps).");
+        ReportSteadyRate(clock);
         if (_scene != null) Log.Info($"The last frame drew {_scene.LastInstances} meshes in {_scene.LastDrawCalls} draws.");
         HeadlessHost.ReportView();
         return exitCode != 0 ? exitCode : Script?.ExitCode ?? 0;

@@ -9,11 +9,13 @@ namespace SmallHours.Bench.SideBySide;
 /// the same view's draw list (window-fps), against the game drawing everything in its frustum (window-culling), and
 /// against the plain way of drawing as the renderer did before: everything in the frustum, every draw lit by all the
 /// frame's lights, lights reaching over their rooms' lines (window-speedup).
-/// Every figure comes from separate processes run in turns; a game run's rate is taken between two frame counts so
-/// that its start-up drops out.
+/// Every figure comes from separate processes run in turns; a game run's rate is the one its host reports for the
+/// frames after start-up, so that start-up (which varies by seconds on a loaded machine) drops out.
 /// </summary>
 internal static partial class WindowFigures
 {
+    // The game host counts its first 60 frames as start-up; the bare replay draws as many frames as the game's steady
+    // stretch after them.
     private const int Short = 60;
     private const int Long = 360;
 
@@ -60,21 +62,17 @@ internal static partial class WindowFigures
     private static void Print(string name, double value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio {name}: {value:0.00}"));
 
-    /// <summary>Frames a second between the short and the long run's frame counts, the game uncapped.</summary>
+    /// <summary>Frames a second of a run of the long count, after its start-up frames, the game uncapped.</summary>
     private static double? GameFps(string dll, string demo, string culling, string lights)
     {
-        var a = GameSeconds(dll, demo, culling, lights, Short);
-        var b = GameSeconds(dll, demo, culling, lights, Long);
-        return a is { } s && b is { } l && l > s ? (Long - Short) / (l - s) : null;
-    }
-
-    private static double? GameSeconds(string dll, string demo, string culling, string lights, int frames)
-    {
         var data = Path.Combine(Path.GetTempPath(), "sh-bench-window");
-        var output = Start("dotnet", [dll, "--scene", "GameScene", "--seed", "7", "--fps", "0", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
+        var output = Start("dotnet", [dll, "--scene", "GameScene", "--seed", "7", "--fps", "0", "--fixed-step", "--frames", Long.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
             ("SMALLHOURS_DEMO", demo), ("SMALLHOURS_CULLING", culling), ("SMALLHOURS_LIGHTS", lights), ("SMALLHOURS_INTRO", "off"), ("SMALLHOURS_FOCUS_PAUSE", "off"));
-        var m = Drew().Match(output);
-        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+        var m = Steady().Match(output);
+        if (!m.Success) return null;
+        var frames = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        var seconds = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        return seconds > 0 ? frames / seconds : null;
     }
 
     private static double? BareFps(string demo)
@@ -108,8 +106,8 @@ internal static partial class WindowFigures
             .FirstOrDefault(File.Exists);
     }
 
-    [GeneratedRegex(@"Drew \d+ frames in ([0-9.]+) s")]
-    private static partial Regex Drew();
+    [GeneratedRegex(@"After the first \d+: (\d+) frames in ([0-9.]+) s")]
+    private static partial Regex Steady();
 
     [GeneratedRegex(@"bare-fps ([0-9.]+)")]
     private static partial Regex BareLine();

@@ -21,7 +21,9 @@ public static class Traps
         // the corner by the dresser, its pieces fell but stayed in the heap's reach.
         ("Nursery", [new(2.05f, 0f, 7.35f), new(1.6f, 0f, 9.05f), new(3.2f, 0f, 7.55f), new(5.15f, 0f, 10.35f), new(4.75f, 0f, 9.25f), new(1.4f, 0f, 7.75f)]),
         ("Bathroom", [new(7.0f, 0.85f, 11.65f), new(6.4f, 0f, 11.55f), new(7.5f, 0f, 10.5f), new(10.6f, 0f, 7.5f), new(9.8f, 0f, 8.4f), new(8.6f, 0.45f, 11.6f)]),
-        ("Kitchen", [new(12.8f, 0.9f, 11.6f), new(14.0f, 0.9f, 11.65f), new(11.45f, 0f, 10.75f), new(15.8f, 0.9f, 11.65f), new(14.5f, 0.75f, 9.3f), new(11.4f, 0f, 7.6f)]),
+        // On the kitchen floor, clear of her start by the cupboard: on the counter (0.9 m) or the table (0.75 m) they
+        // stood over a child's head.
+        ("Kitchen", [new(12.3f, 0f, 9.7f), new(13.9f, 0f, 10.85f), new(11.45f, 0f, 10.75f), new(16.4f, 0f, 10.3f), new(14.9f, 0f, 10.45f), new(11.4f, 0f, 7.6f)]),
         ("Hallway", [new(15.9f, 0f, 6.55f), new(3.2f, 0f, 4.9f), new(11.0f, 0f, 4.95f), new(12.9f, 0f, 6.6f), new(13.2f, 0f, 4.95f), new(7.2f, 0f, 4.95f)]),
         ("Storage", [new(1.1f, 0f, 0.45f), new(1.05f, 0f, 1.55f), new(4.8f, 0.6f, 0.5f), new(3.6f, 0f, 1.3f), new(0.5f, 0f, 3.8f), new(3.6f, 0f, 4.2f)]),
         ("LivingRoom", [new(11.0f, 0.3f, 3.55f), new(10.6f, 0f, 0.45f), new(9.65f, 0f, 0.5f), new(7.65f, 0f, 4.15f), new(6.95f, 0.8f, 0.55f), new(11.6f, 0f, 0.45f)]),

@@ -10,20 +10,26 @@ using Xunit.Sdk;
 namespace SmallHours.Game.Tests.Interaction;
 
 /// <summary>
-/// Whatever the night scatters in the nursery, the child can knock it over with the hand button: each category's
-/// spot there, either layout, at any turn. A trap over the child's head or pressed into a corner would be points
-/// no player can win.
+/// Whatever the night scatters in a room, the child can knock it over with the hand button: each category's spot
+/// there, either layout, at any turn. A trap over the child's head or pressed into a corner would be points no
+/// player can win.
 /// </summary>
-public sealed class NurseryTrapsTests
+public sealed class TrapSpotShoveTests
 {
     [Theory]
-    [InlineData("Fragile")]
-    [InlineData("Dishes")]
-    [InlineData("Toys")]
-    [InlineData("Books")]
-    [InlineData("Plants")]
-    [InlineData("Lamps")]
-    public void EachLayoutAtTheNurserysSpotFallsToAFewShovesOfTheChild(string category)
+    [InlineData("Nursery", "Fragile")]
+    [InlineData("Nursery", "Dishes")]
+    [InlineData("Nursery", "Toys")]
+    [InlineData("Nursery", "Books")]
+    [InlineData("Nursery", "Plants")]
+    [InlineData("Nursery", "Lamps")]
+    [InlineData("Kitchen", "Fragile")]
+    [InlineData("Kitchen", "Dishes")]
+    [InlineData("Kitchen", "Toys")]
+    [InlineData("Kitchen", "Books")]
+    [InlineData("Kitchen", "Plants")]
+    [InlineData("Kitchen", "Lamps")]
+    public void EachLayoutAtARoomsSpotFallsToAFewShovesOfTheChild(string room, string category)
     {
         using var game = GameHarness.Start("GameScene", seed: 1);
         var bot = new PlayerBot(game);
@@ -44,7 +50,7 @@ public sealed class NurseryTrapsTests
             "Plants" => (spawner.Plants, spawner.SpawnsPlants),
             _ => (spawner.Lamps, spawner.SpawnsLamps),
         };
-        var spot = spawns.Single(s => s.Name == $"TrapSpawn_{category}_Nursery").Transform.Position;
+        var spot = spawns.Single(s => s.Name == $"TrapSpawn_{category}_{room}").Transform.Position;
 
         var standing = new List<string>();
         foreach (var template in templates)
