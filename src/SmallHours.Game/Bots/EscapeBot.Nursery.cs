@@ -46,6 +46,7 @@ public sealed partial class EscapeBot
             HideBy(() => UnderTheBed(her));
             return;
         }
+        if (WatchfulOnTheLastStretch()) return;
         base.Watchful();
     }
 

@@ -59,8 +59,8 @@ public sealed partial class EscapeBot : Bot
             Again("clear up the dirt", () => ClearUpTheDirt("WallDirtHeap", "SoilSackMouth"));
             Again("open the safe", () => OpenTheSafe(code));
             Again("take the key", TakeTheKey);
-            ThroughTheHoleAndOutOfTheLivingRoom();
-            UnlockTheFrontDoor();
+            ThroughTheLivingRoomToTheFrontDoor();
+            Again("unlock the front door", UnlockTheFrontDoor);
             Step("onto the porch");
             WalkTo(new Vector3(EastX - 1.0f, 0f, FrontDoorZ));
             WalkUntil(new Vector3(EastX + 2.5f, 0f, FrontDoorZ), () => WinShown, "the win screen");
@@ -246,22 +246,6 @@ public sealed partial class EscapeBot : Bot
         Step("take the key");
         var key = Engine.Find("FrontDoorKey")!;
         Hold(key, key.Transform.Position, () => Inventory.Key == 1, 3f);
-    }
-
-    private void ThroughTheHoleAndOutOfTheLivingRoom()
-    {
-        Step("through the hole into the living room");
-        var z = DigHoleZ - 0.2f;
-        WalkTo(new Vector3(DigWallX - 0.7f, 0f, z));
-        // The living room has nowhere to hide: the child waits on the storage side of the hole until she is
-        // nowhere near, then goes through it and on to the living room's door at once.
-        WaitToCross(new Vector3(LivingDoorX, 0f, HallSouthZ));
-        WalkTo(new Vector3(DigWallX + 0.6f, 0f, z - 0.05f), new Vector3(7.2f, 0f, 1.35f),
-            new Vector3(8.9f, 0f, 1.35f), new Vector3(LivingDoorX, 0f, HallSouthZ - 1.3f));
-        Step("into the hallway and east");
-        WaitToCross(new Vector3(EastX, 0f, FrontDoorZ));
-        ThroughDoor("LivingDoor", "Col2", new Vector3(LivingDoorX, 0.5f, HallSouthZ - 0.45f), new Vector3(LivingDoorX, 0f, FrontDoorZ + 0.3f));
-        AlongTheHallway(new Vector3(EastX - 1.2f, 0f, FrontDoorZ));
     }
 
     private void UnlockTheFrontDoor()
