@@ -29,6 +29,19 @@ public sealed class SteadyFrameAllocationTests
         using var game = GameHarness.Start("GameScene");
         Enter(game, state);
         game.Frames(2 * Measured);
+        var bytes = CountedOnTheNextNight(game, state);
+        if (bytes == 0) return;
+
+        // The runtime can allocate once on a thread of its own accord (a per-thread table grown the first time the
+        // thread meets something; seen as a single 7-8 KB count in full runs on a loaded machine, never alone). What
+        // a steady frame of the game allocates it allocates again, so the state is entered and counted once more on
+        // the night after, and only garbage in both counts fails.
+        var again = CountedOnTheNextNight(game, state);
+        Assert.True(again == 0, $"{bytes} B in {Measured} frames of the {state}, then {again} B on the next night");
+    }
+
+    private static long CountedOnTheNextNight(GameHarness game, string state)
+    {
         game.Engine.Scenes.Load("GameScene");
         game.Frames(1);
         Enter(game, state);
@@ -39,7 +52,7 @@ public sealed class SteadyFrameAllocationTests
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(StillIn(game, state), $"the house left the {state} while it was measured");
-        Assert.Equal(0L, bytes);
+        return bytes;
     }
 
     private static void Enter(GameHarness game, string state)
