@@ -39,12 +39,7 @@ public sealed class CornerHideawayTests
     {
         using var game = GameHarness.Start("GameScene");
         var bot = new PlayerBot(game);
-        var nanny = game.Engine.FindWithTag("Enemy")!;
-        nanny.GetComponent<AICharacterControl>()!.Enabled = false;
-        nanny.GetComponent<NavAgent>()!.Enabled = false;
-        var vision = nanny.GetComponent<EnemyVision>()!;
-        vision.Enabled = false;
-        nanny.Transform.Position = new Vector3(22f, 0f, 7.5f);
+        var nanny = NannyOnWatch.Hold(game);
 
         var (before, slit, inside) = corner == "coats"
             ? (FrontDoorCoats.BeforeSlit, FrontDoorCoats.InSlit, FrontDoorCoats.Inside)
@@ -55,10 +50,6 @@ public sealed class CornerHideawayTests
         if (farEnd) bot.WalkTo(slit, inside);
         else bot.WalkTo(slit);
 
-        nanny.Transform.Position = new Vector3(x, 0f, z);
-        nanny.Transform.LookAt(bot.Feet with { Y = 0f });
-        vision.Enabled = true;
-        bot.Wait(0.6f);
-        Assert.Equal(sees, vision.Spotted);
+        Assert.Equal(sees, NannyOnWatch.SeesTheChild(bot, nanny, new Vector3(x, 0f, z)));
     }
 }

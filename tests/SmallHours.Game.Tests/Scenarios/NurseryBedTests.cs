@@ -34,11 +34,11 @@ public sealed class NurseryBedTests
     {
         using var game = GameHarness.Start("GameScene");
         var bot = new PlayerBot(game);
-        var nanny = Hold(game);
+        var nanny = NannyOnWatch.Hold(game);
         UnderTheBed(bot);
         Assert.True(bot.Feet.Y < 0.3f && bot.Player.crouch, $"the child is not down under the bed: {PlayerBot.Show(bot.Feet)}");
 
-        Assert.False(SeesTheChild(bot, nanny, new Vector3(x, 0f, z)), $"from {where} she saw the child under the bed");
+        Assert.False(NannyOnWatch.SeesTheChild(bot, nanny, new Vector3(x, 0f, z)), $"from {where} she saw the child under the bed");
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class NurseryBedTests
     {
         using var game = GameHarness.Start("GameScene");
         var bot = new PlayerBot(game);
-        var nanny = Hold(game);
+        var nanny = NannyOnWatch.Hold(game);
         // Crawled out again and stood up on the room's side, where a child waits to dart under.
         UnderTheBed(bot);
         bot.WalkTo(Bed + NurseryBed.GapLocal);
@@ -56,7 +56,7 @@ public sealed class NurseryBedTests
         var gap = Bed + NurseryBed.GapLocal;
         bot.WalkTo(new Vector3(gap.X, 0f, FootZ), new Vector3(Bed.X + 0.9f, 0f, FootZ), new Vector3(Bed.X + 0.9f, 0f, Bed.Z - 0.5f));
 
-        Assert.True(SeesTheChild(bot, nanny, new Vector3(x, 0f, z)), $"from {where} she did not see the child beside the bed");
+        Assert.True(NannyOnWatch.SeesTheChild(bot, nanny, new Vector3(x, 0f, z)), $"from {where} she did not see the child beside the bed");
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class NurseryBedTests
     {
         using var game = GameHarness.Start("GameScene");
         var bot = new PlayerBot(game);
-        Hold(game);
+        NannyOnWatch.Hold(game);
         UnderTheBed(bot);
         var crouch = bot.Engine.Find("CrouchBtn")!;
         bot.Tap(crouch);
@@ -88,26 +88,5 @@ public sealed class NurseryBedTests
         bot.Step("crawl under the bed");
         bot.Crouch(true);
         bot.WalkTo(Bed + NurseryBed.HollowLocal);
-    }
-
-    // She stands still at a spot, facing the child, and looks for a while.
-    private static bool SeesTheChild(PlayerBot bot, SceneObject nanny, Vector3 at)
-    {
-        nanny.Transform.Position = at;
-        nanny.Transform.LookAt(bot.Feet with { Y = 0f });
-        nanny.GetComponent<EnemyVision>()!.Enabled = true;
-        bot.Wait(0.6f);
-        return nanny.GetComponent<EnemyVision>()!.Spotted;
-    }
-
-    // Her rounds stopped and her eyes shut, away in the porch, until the child is where the case wants it.
-    private static SceneObject Hold(GameHarness game)
-    {
-        var nanny = game.Engine.FindWithTag("Enemy")!;
-        nanny.GetComponent<AICharacterControl>()!.Enabled = false;
-        nanny.GetComponent<NavAgent>()!.Enabled = false;
-        nanny.GetComponent<EnemyVision>()!.Enabled = false;
-        nanny.Transform.Position = new Vector3(22f, 0f, 7.5f);
-        return nanny;
     }
 }

@@ -27,12 +27,7 @@ public sealed class NurseryWardrobeTests
     {
         using var game = GameHarness.Start("GameScene");
         var bot = new PlayerBot(game);
-        var nanny = game.Engine.FindWithTag("Enemy")!;
-        nanny.GetComponent<AICharacterControl>()!.Enabled = false;
-        nanny.GetComponent<NavAgent>()!.Enabled = false;
-        var vision = nanny.GetComponent<EnemyVision>()!;
-        vision.Enabled = false;
-        nanny.Transform.Position = new Vector3(22f, 0f, 7.5f);
+        var nanny = NannyOnWatch.Hold(game);
 
         // Off the bed, through the door left open, and in along the gap before the wardrobe's open end.
         bot.WalkTo(new Vector3(2.2f, 0f, 10.3f), new Vector3(NurseryDoorX, 0f, HallNorthZ + 1.2f));
@@ -43,10 +38,6 @@ public sealed class NurseryWardrobeTests
         Assert.True(swing > Scenes.House.Doors.OpenAngle - 5f, $"the nursery door stands at {swing:0}°, not open");
         bot.WalkTo(new Vector3(4.75f, 0f, 7.35f), new Vector3(5.55f, 0f, 7.35f), NurseryWardrobe.Inside);
 
-        nanny.Transform.Position = new Vector3(x, 0f, z);
-        nanny.Transform.LookAt(bot.Feet with { Y = 0f });
-        vision.Enabled = true;
-        bot.Wait(0.6f);
-        Assert.False(vision.Spotted, $"from {where} she saw the child in the wardrobe");
+        Assert.False(NannyOnWatch.SeesTheChild(bot, nanny, new Vector3(x, 0f, z)), $"from {where} she saw the child in the wardrobe");
     }
 }
