@@ -193,29 +193,20 @@ public sealed partial class Animator : Behaviour
         if (c == null) return false;
         var version = c.Prepare();
         if (c == _boundController && version == _boundVersion) return true;
-        if (c == _roomFor && version == _roomVersion)
+        var roomMade = c == _roomFor && version == _roomVersion;
+        _roomFor = null;
+        _boundController = c;
+        _boundVersion = version;
+        _bindCount++;
+        if (roomMade)
         {
-            _roomFor = null;
-            _boundController = c;
-            _boundVersion = version;
-            _bindCount++;
             ResetPlayback();
             for (var i = 0; i < _clips.Length; i++) FindTargets(_clips[i].Clip, _clips[i].Targets);
             PrepareEvents(c);
             return true;
         }
-        _roomFor = null;
-        _boundController = c;
-        _boundVersion = version;
-        _bindCount++;
 
-        var ps = c.Parameters;
-        _floats = new float[ps.Count];
-        _velocities = new float[ps.Count];
-        _ints = new int[ps.Count];
-        var layers = new LayerPlayback[c.Layers.Count];
-        for (var i = 0; i < layers.Length; i++) layers[i] = new LayerPlayback(c.Layers[i]);
-        _layers = layers;
+        MakePlaybackRoom(c);
         ResetPlayback();
 
         var clips = c.Clips;
@@ -239,13 +230,7 @@ public sealed partial class Animator : Behaviour
     private void MakeRoom(AnimatorController c)
     {
         var version = c.Prepare();
-        var ps = c.Parameters;
-        _floats = new float[ps.Count];
-        _velocities = new float[ps.Count];
-        _ints = new int[ps.Count];
-        var layers = new LayerPlayback[c.Layers.Count];
-        for (var i = 0; i < layers.Length; i++) layers[i] = new LayerPlayback(c.Layers[i]);
-        _layers = layers;
+        MakePlaybackRoom(c);
         var clips = c.Clips;
         _clips = new ClipBinding[clips.Count];
         var tracks = 0;
@@ -257,6 +242,18 @@ public sealed partial class Animator : Behaviour
         _recorded.EnsureCapacity(tracks);
         _roomFor = c;
         _roomVersion = version;
+    }
+
+    // The parameter values and the layers' playback, sized for the controller.
+    private void MakePlaybackRoom(AnimatorController c)
+    {
+        var ps = c.Parameters;
+        _floats = new float[ps.Count];
+        _velocities = new float[ps.Count];
+        _ints = new int[ps.Count];
+        var layers = new LayerPlayback[c.Layers.Count];
+        for (var i = 0; i < layers.Length; i++) layers[i] = new LayerPlayback(c.Layers[i]);
+        _layers = layers;
     }
 
     private void ResetPlayback()
